@@ -1,0 +1,8 @@
+namespace Ammoforge.Engine.Logging;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
