@@ -4,10 +4,4 @@ namespace Ammoforge.Engine.Logging;
 public interface ILog
 {
     void Write(LogLevel level, string message);
-
-    void Info(string message) => Write(LogLevel.Info, message);
-
-    void Warning(string message) => Write(LogLevel.Warning, message);
-
-    void Error(string message) => Write(LogLevel.Error, message);
 }

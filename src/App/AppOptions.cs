@@ -1,0 +1,16 @@
+namespace Ammoforge.App;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed record AppOptions
+{
+    public string? DataDir { get; init; }
+    public bool Headless { get; init; }
+    public long? Frames { get; init; }
+    public float FixedDt { get; init; } = 1f / 60f;
+    public string? InputFile { get; init; }
+    public string? Screenshot { get; init; }
+    public int Seed { get; init; }
+    public string? Scene { get; init; }
+    public string? DumpScene { get; init; }
+    public bool DumpPrefs { get; init; }
+}

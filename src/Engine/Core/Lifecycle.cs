@@ -1,0 +1,170 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using Ammoforge.Engine.Logging;
+
+namespace Ammoforge.Engine.Core;
+
+/// <summary>
+/// Calls the component hooks and keeps the per-frame lists (pending starts, updatables).
+/// Adds during a walk land past the walk's end; removals leave a hole that is compacted at the safe point,
+/// so a frame never walks a list that changes under it.
+/// </summary>
+internal sealed class Lifecycle
+{
+    private static readonly ConcurrentDictionary<Type, bool> OverridesUpdate = new();
+
+    private readonly ILog _log;
+    private readonly List<Component?> _updatables = new();
+    private List<Component> _pendingStart = new();
+    private List<Component> _startingNow = new();
+    private int _holes;
+
+    public Lifecycle(ILog log) => _log = log;
+
+    /// <summary>Called by the routine owner hook when an object goes inactive; set by the runtime.</summary>
+    public Action<Component>? ObjectDeactivated;
+
+    /// <summary>Called when a component is destroyed; set by the runtime to drop its routines and timers.</summary>
+    public Action<Component>? ComponentDestroyed;
+
+    public int UpdatableCount => _updatables.Count - _holes;
+
+    public void Register(Component c)
+    {
+        c.HasUpdate = OverridesUpdate.GetOrAdd(c.GetType(), HasOwnUpdate);
+        if (c.HasUpdate && c.UpdateSlot < 0)
+        {
+            c.UpdateSlot = _updatables.Count;
+            _updatables.Add(c);
+        }
+    }
+
+    public void Activate(Component c)
+    {
+        if (c.IsDestroyed)
+            return;
+        if (!c.Awoken)
+        {
+            c.Awoken = true;
+            Guard(c, "Awake", static x => x.Awake());
+        }
+        if (!c.Enabled || c.EnabledCalled || !c.IsActiveAndEnabled)
+            return;
+        c.EnabledCalled = true;
+        Guard(c, "OnEnable", static x => x.OnEnable());
+        if (!c.Started && !c.StartQueued)
+        {
+            c.StartQueued = true;
+            _pendingStart.Add(c);
+        }
+    }
+
+    public void Deactivate(Component c)
+    {
+        if (c.EnabledCalled)
+        {
+            c.EnabledCalled = false;
+            Guard(c, "OnDisable", static x => x.OnDisable());
+        }
+        if (c.GameObjectOrNull is { ActiveInHierarchy: false })
+            ObjectDeactivated?.Invoke(c);
+    }
+
+    public void Destroy(Component c)
+    {
+        if (c.IsDestroyed)
+            return;
+        if (c.EnabledCalled)
+        {
+            c.EnabledCalled = false;
+            Guard(c, "OnDisable", static x => x.OnDisable());
+        }
+        c.MarkDestroyed();
+        if (c.Awoken)
+            Guard(c, "OnDestroy", static x => x.OnDestroy());
+        ComponentDestroyed?.Invoke(c);
+        if (c.UpdateSlot >= 0)
+        {
+            _updatables[c.UpdateSlot] = null;
+            c.UpdateSlot = -1;
+            _holes++;
+        }
+    }
+
+    /// <summary>Start for everything enabled since the last frame; anything enabled during this walk waits a frame.</summary>
+    public void RunStarts()
+    {
+        if (_pendingStart.Count == 0)
+            return;
+        (_startingNow, _pendingStart) = (_pendingStart, _startingNow);
+        for (var i = 0; i < _startingNow.Count; i++)
+        {
+            var c = _startingNow[i];
+            c.StartQueued = false;
+            if (c.Started || !c.IsActiveAndEnabled)
+                continue;
+            c.Started = true;
+            Guard(c, "Start", static x => x.Start());
+        }
+        _startingNow.Clear();
+    }
+
+    public void RunUpdates()
+    {
+        var list = _updatables;
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (c is null || !c.Started || !c.IsActiveAndEnabled || c.GameObject.IsDestroyPending)
+                continue;
+            try
+            {
+                c.Update();
+            }
+            catch (Exception e)
+            {
+                Report(c, "Update", e);
+            }
+        }
+    }
+
+    /// <summary>Closes the holes destroyed components left, keeping creation order.</summary>
+    public void Compact()
+    {
+        if (_holes == 0)
+            return;
+        var write = 0;
+        for (var read = 0; read < _updatables.Count; read++)
+        {
+            var c = _updatables[read];
+            if (c is null)
+                continue;
+            c.UpdateSlot = write;
+            _updatables[write++] = c;
+        }
+        _updatables.RemoveRange(write, _updatables.Count - write);
+        _holes = 0;
+    }
+
+    private void Guard(Component c, string hook, Action<Component> call)
+    {
+        try
+        {
+            call(c);
+        }
+        catch (Exception e)
+        {
+            Report(c, hook, e);
+        }
+    }
+
+    private void Report(Component c, string hook, Exception e) =>
+        _log.Error($"{c.GetType().Name}.{hook} on '{c.GameObjectOrNull?.Name}' threw: {e}");
+
+    private static bool HasOwnUpdate(Type t)
+    {
+        var m = t.GetMethod(nameof(Component.Update), BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        return m is not null && m.DeclaringType != typeof(Component);
+    }
+}

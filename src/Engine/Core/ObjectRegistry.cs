@@ -1,0 +1,13 @@
+namespace Ammoforge.Engine.Core;
+
+/// <summary>Live objects in creation order; destroyed ones are dropped at the frame's safe point.</summary>
+internal sealed class ObjectRegistry
+{
+    private readonly List<GameObject> _all = new();
+
+    public IReadOnlyList<GameObject> All => _all;
+
+    public void Add(GameObject o) => _all.Add(o);
+
+    public void Compact() => _all.RemoveAll(static o => o.IsDestroyed);
+}

@@ -1,0 +1,135 @@
+using System.Collections;
+using Ammoforge.Engine.Core;
+using Ammoforge.Engine.Logging;
+using Ammoforge.Engine.Timing;
+
+namespace Ammoforge.Engine.Routines;
+
+/// <summary>
+/// Runs routines: a started routine runs at once up to its first yield, then resumes after Update on
+/// the frame its wait is over. Routines end when their owner's object goes inactive or is destroyed.
+/// </summary>
+internal sealed class RoutineScheduler
+{
+    private readonly GameTime _time;
+    private readonly ILog _log;
+    private readonly List<Routine> _routines = new();
+    private bool _anyDone;
+
+    public RoutineScheduler(GameTime time, ILog log)
+    {
+        _time = time;
+        _log = log;
+    }
+
+    public int Count => _routines.Count;
+
+    public Routine Start(Behaviour owner, IEnumerator body)
+    {
+        var routine = new Routine(owner, body);
+        if (!owner.GameObject.ActiveInHierarchy || owner.IsDestroyed)
+        {
+            _log.Warning($"Routine not started: '{owner.Name}' is inactive.");
+            routine.IsDone = true;
+            return routine;
+        }
+        _routines.Add(routine);
+        owner.RoutineCount++;
+        Advance(routine);
+        return routine;
+    }
+
+    public void Stop(Routine routine)
+    {
+        if (routine.IsDone)
+            return;
+        Finish(routine);
+    }
+
+    public void StopAll(Component owner)
+    {
+        if (owner is not Behaviour { RoutineCount: > 0 })
+            return;
+        for (var i = 0; i < _routines.Count; i++)
+            if (!_routines[i].IsDone && _routines[i].Owner == owner)
+                Finish(_routines[i]);
+    }
+
+    public void Tick()
+    {
+        var frame = _time.FrameCount;
+        for (var i = 0; i < _routines.Count; i++)
+        {
+            var r = _routines[i];
+            if (r.IsDone || frame <= r.ResumeAfterFrame)
+                continue;
+            var ready = r.Kind switch
+            {
+                WaitKind.NextFrame => true,
+                WaitKind.GameSeconds => _time.TimeAsDouble >= r.WakeTime,
+                WaitKind.RealSeconds => _time.UnscaledTimeAsDouble >= r.WakeTime,
+                _ => !r.Awaited!.KeepWaiting,
+            };
+            if (ready)
+                Advance(r);
+        }
+        if (_anyDone)
+        {
+            _routines.RemoveAll(static r => r.IsDone);
+            _anyDone = false;
+        }
+    }
+
+    private void Advance(Routine r)
+    {
+        bool more;
+        try
+        {
+            more = r.Body.MoveNext();
+        }
+        catch (Exception e)
+        {
+            _log.Error($"Routine on '{r.Owner.GameObjectOrNull?.Name}' threw: {e}");
+            more = false;
+        }
+        if (!more || r.IsDone)
+        {
+            if (!r.IsDone)
+                Finish(r);
+            return;
+        }
+        r.ResumeAfterFrame = _time.FrameCount;
+        r.Awaited = null;
+        switch (r.Body.Current)
+        {
+            case WaitForSeconds w:
+                r.Kind = WaitKind.GameSeconds;
+                r.WakeTime = _time.TimeAsDouble + w.Seconds;
+                break;
+            case WaitForSecondsRealtime w:
+                r.Kind = WaitKind.RealSeconds;
+                r.WakeTime = _time.UnscaledTimeAsDouble + w.Seconds;
+                break;
+            case YieldInstruction y:
+                r.Kind = WaitKind.Instruction;
+                r.Awaited = y;
+                break;
+            case IEnumerator nested when r.Owner is Behaviour b:
+                r.Kind = WaitKind.Instruction;
+                r.Awaited = Start(b, nested);
+                break;
+            default:
+                r.Kind = WaitKind.NextFrame;
+                break;
+        }
+    }
+
+    private void Finish(Routine r)
+    {
+        r.IsDone = true;
+        r.Awaited = null;
+        if (r.Owner is Behaviour b)
+            b.RoutineCount--;
+        _anyDone = true;
+    }
+}
