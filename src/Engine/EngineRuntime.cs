@@ -156,7 +156,7 @@ public sealed class EngineRuntime : IDisposable
         foreach (var (source, copy) in pairs)
             ComponentCloner.CopyFields(source, copy, map);
         foreach (var (source, copy) in pairs)
-            copy.OnCloned(source, map);
+            copy.CallOnCloned(source, map);
         if (parent is not null)
             clone.Transform.SetParent(parent, keepWorld: false);
         if (position is { } p)

@@ -71,27 +71,28 @@ public abstract class Component
 
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentsInChildren<T>(includeInactive);
 
-    protected internal virtual void Awake()
+    protected virtual void Awake()
     {
     }
 
-    protected internal virtual void OnEnable()
+    protected virtual void OnEnable()
     {
     }
 
-    protected internal virtual void Start()
+    protected virtual void Start()
     {
     }
 
-    protected internal virtual void Update()
+    // Only types that override this are walked each frame (looked up once per type).
+    protected virtual void Update()
     {
     }
 
-    protected internal virtual void OnDisable()
+    protected virtual void OnDisable()
     {
     }
 
-    protected internal virtual void OnDestroy()
+    protected virtual void OnDestroy()
     {
     }
 
@@ -99,9 +100,24 @@ public abstract class Component
     /// Called on a fresh clone after its public fields were copied, for state a plain field copy misses.
     /// References into the cloned hierarchy can be mapped with <paramref name="map"/>.
     /// </summary>
-    protected internal virtual void OnCloned(Component source, CloneMap map)
+    protected virtual void OnCloned(Component source, CloneMap map)
     {
     }
+
+    // The engine calls the hooks through these, so overrides elsewhere can stay plainly protected.
+    internal void CallAwake() => Awake();
+
+    internal void CallOnEnable() => OnEnable();
+
+    internal void CallStart() => Start();
+
+    internal void CallUpdate() => Update();
+
+    internal void CallOnDisable() => OnDisable();
+
+    internal void CallOnDestroy() => OnDestroy();
+
+    internal void CallOnCloned(Component source, CloneMap map) => OnCloned(source, map);
 
     internal void Attach(GameObject gameObject) => _gameObject = gameObject;
 

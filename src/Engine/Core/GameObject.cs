@@ -223,7 +223,44 @@ public sealed class GameObject
     internal void GoLive()
     {
         MarkLive();
-        RefreshActivation();
+        SettleActivation();
+    }
+
+    /// <summary>
+    /// After <see cref="MarkLive"/>: sets every hierarchy flag first, then runs the hooks, so that while the
+    /// first Awake runs the rest of the subtree is already active and can be found.
+    /// </summary>
+    internal void SettleActivation()
+    {
+        if (!SetHierarchyFlags())
+            return;
+        RunActivationHooks();
+    }
+
+    internal bool SetFlagsForLoad() => SetHierarchyFlags();
+
+    internal void RunHooksForLoad() => RunActivationHooks();
+
+    private bool SetHierarchyFlags()
+    {
+        var now = IsLive && !IsDestroyed && _activeSelf && ParentActive;
+        if (now == _activeInHierarchy)
+            return now;
+        _activeInHierarchy = now;
+        if (now)
+            foreach (var child in Transform.Children)
+                child.GameObject.SetHierarchyFlags();
+        return now;
+    }
+
+    private void RunActivationHooks()
+    {
+        if (!_activeInHierarchy)
+            return;
+        for (var i = 0; i < _components.Count; i++)
+            Runtime.Lifecycle.Activate(_components[i]);
+        for (var i = 0; i < Transform.ChildCount; i++)
+            Transform.GetChild(i).GameObject.RunActivationHooks();
     }
 
     internal void MarkLive()

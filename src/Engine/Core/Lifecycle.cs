@@ -11,6 +11,8 @@ namespace Ammoforge.Engine.Core;
 /// </summary>
 internal sealed class Lifecycle
 {
+    private const string UpdateHookName = "Update";
+
     private static readonly ConcurrentDictionary<Type, bool> OverridesUpdate = new();
 
     private readonly ILog _log;
@@ -46,12 +48,12 @@ internal sealed class Lifecycle
         if (!c.Awoken)
         {
             c.Awoken = true;
-            Guard(c, "Awake", static x => x.Awake());
+            Guard(c, "Awake", static x => x.CallAwake());
         }
         if (!c.Enabled || c.EnabledCalled || !c.IsActiveAndEnabled)
             return;
         c.EnabledCalled = true;
-        Guard(c, "OnEnable", static x => x.OnEnable());
+        Guard(c, "OnEnable", static x => x.CallOnEnable());
         if (!c.Started && !c.StartQueued)
         {
             c.StartQueued = true;
@@ -64,7 +66,7 @@ internal sealed class Lifecycle
         if (c.EnabledCalled)
         {
             c.EnabledCalled = false;
-            Guard(c, "OnDisable", static x => x.OnDisable());
+            Guard(c, "OnDisable", static x => x.CallOnDisable());
         }
         if (c.GameObjectOrNull is { ActiveInHierarchy: false })
             ObjectDeactivated?.Invoke(c);
@@ -77,11 +79,11 @@ internal sealed class Lifecycle
         if (c.EnabledCalled)
         {
             c.EnabledCalled = false;
-            Guard(c, "OnDisable", static x => x.OnDisable());
+            Guard(c, "OnDisable", static x => x.CallOnDisable());
         }
         c.MarkDestroyed();
         if (c.Awoken)
-            Guard(c, "OnDestroy", static x => x.OnDestroy());
+            Guard(c, "OnDestroy", static x => x.CallOnDestroy());
         ComponentDestroyed?.Invoke(c);
         if (c.UpdateSlot >= 0)
         {
@@ -104,7 +106,7 @@ internal sealed class Lifecycle
             if (c.Started || !c.IsActiveAndEnabled)
                 continue;
             c.Started = true;
-            Guard(c, "Start", static x => x.Start());
+            Guard(c, "Start", static x => x.CallStart());
         }
         _startingNow.Clear();
     }
@@ -120,7 +122,7 @@ internal sealed class Lifecycle
                 continue;
             try
             {
-                c.Update();
+                c.CallUpdate();
             }
             catch (Exception e)
             {
@@ -164,7 +166,12 @@ internal sealed class Lifecycle
 
     private static bool HasOwnUpdate(Type t)
     {
-        var m = t.GetMethod(nameof(Component.Update), BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
-        return m is not null && m.DeclaringType != typeof(Component);
+        for (var type = t; type is not null && type != typeof(Component); type = type.BaseType)
+        {
+            var m = type.GetMethod(UpdateHookName, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+            if (m is not null && m.IsVirtual && m.GetBaseDefinition().DeclaringType == typeof(Component))
+                return true;
+        }
+        return false;
     }
 }

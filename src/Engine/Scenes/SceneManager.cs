@@ -154,9 +154,12 @@ public sealed class SceneManager
         foreach (var root in roots)
             if (!root.IsDestroyed && root.Transform.Parent is null)
                 root.MarkLive();
+        var woken = new List<GameObject>(roots.Count);
         foreach (var root in roots)
-            if (root.IsLive && root.Transform.Parent is null)
-                root.RefreshActivation();
+            if (root.IsLive && root.Transform.Parent is null && root.SetFlagsForLoad())
+                woken.Add(root);
+        foreach (var root in woken)
+            root.RunHooksForLoad();
         SceneLoaded?.Invoke(load.Scene);
         load.Operation.Complete(failed: false);
     }
