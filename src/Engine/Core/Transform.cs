@@ -123,11 +123,7 @@ public sealed class Transform
     public void Translate(Vector3 worldDelta) => Position += worldDelta;
 
     /// <summary>Turns the transform about a world axis by the given degrees.</summary>
-    public void Rotate(Vector3 worldAxis, float degrees)
-    {
-        var q = Quaternion.CreateFromAxisAngle(Vector3.Normalize(worldAxis), degrees * (MathF.PI / 180f));
-        Rotation = q * Rotation;
-    }
+    public void Rotate(Vector3 worldAxis, float degrees) => Rotation = Mathematics.Rotation.AngleAxis(degrees, worldAxis) * Rotation;
 
     /// <summary>Points forward at a world point, keeping up toward +y.</summary>
     public void LookAt(Vector3 worldPoint)
@@ -135,7 +131,7 @@ public sealed class Transform
         var dir = worldPoint - Position;
         if (dir.LengthSquared() < 1e-12f)
             return;
-        Rotation = LookRotationUp(Vector3.Normalize(dir));
+        Rotation = Mathematics.Rotation.LookRotation(dir);
     }
 
     /// <summary>
@@ -209,21 +205,6 @@ public sealed class Transform
     }
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
-
-    private static Quaternion LookRotationUp(Vector3 forward)
-    {
-        var up = Vector3.UnitY;
-        if (MathF.Abs(Vector3.Dot(forward, up)) > 0.9999f)
-            up = Vector3.UnitZ;
-        var right = Vector3.Normalize(Vector3.Cross(up, forward));
-        var newUp = Vector3.Cross(forward, right);
-        var m = new Matrix4x4(
-            right.X, right.Y, right.Z, 0,
-            newUp.X, newUp.Y, newUp.Z, 0,
-            forward.X, forward.Y, forward.Z, 0,
-            0, 0, 0, 1);
-        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
-    }
 
     private void MarkDirty()
     {

@@ -9,13 +9,13 @@ namespace Ammoforge.Engine.Mathematics;
 public static class Rotation
 {
     // Below this, a quaternion or vector counts as zero and rotations fall back to identity.
-    private const float _zeroEpsilon = 1e-12f;
+    private const float ZeroEpsilon = 1e-12f;
 
     // Above this cosine of the half-angle, slerp switches to normalised lerp to avoid dividing by ~0.
-    private const float _slerpLerpThreshold = 0.9995f;
+    private const float SlerpLerpThreshold = 0.9995f;
 
     // How close to ±90° pitch (as |cos(half-angle) ∓ sin(half-angle)|) counts as gimbal lock.
-    private const double _gimbalEpsilon = 1e-5;
+    private const double GimbalEpsilon = 1e-5;
 
     public static Quaternion Euler(float x, float y, float z) =>
         Quaternion.CreateFromYawPitchRoll(y * Maths.Deg2Rad, x * Maths.Deg2Rad, z * Maths.Deg2Rad);
@@ -30,7 +30,7 @@ public static class Rotation
     {
         double w = q.W, x = q.X, y = q.Y, z = q.Z;
         var length = Math.Sqrt(w * w + x * x + y * y + z * z);
-        if (length < _zeroEpsilon)
+        if (length < ZeroEpsilon)
             return Vector3.Zero;
         w /= length; x /= length; y /= length; z /= length;
 
@@ -43,13 +43,13 @@ public static class Rotation
         var pitch = 2.0 * Math.Atan2(s1, s2) - Math.PI / 2.0;
 
         double yaw, roll;
-        if (s2 < _gimbalEpsilon)
+        if (s2 < GimbalEpsilon)
         {
             // Pitch +90°: only yaw - roll is defined.
             yaw = 2.0 * Math.Atan2(y - z, w + x);
             roll = 0.0;
         }
-        else if (s1 < _gimbalEpsilon)
+        else if (s1 < GimbalEpsilon)
         {
             // Pitch -90°: only yaw + roll is defined.
             yaw = 2.0 * Math.Atan2(y + z, w - x);
@@ -77,7 +77,7 @@ public static class Rotation
     public static Quaternion LookRotation(Vector3 forward, Vector3 up)
     {
         var forwardLength = forward.Length();
-        if (forwardLength < _zeroEpsilon)
+        if (forwardLength < ZeroEpsilon)
             return Quaternion.Identity;
         var f = forward / forwardLength;
 
@@ -112,7 +112,7 @@ public static class Rotation
         }
 
         Quaternion result;
-        if (dot > _slerpLerpThreshold)
+        if (dot > SlerpLerpThreshold)
         {
             result = a + (b - a) * t;
         }
@@ -149,21 +149,21 @@ public static class Rotation
     public static Quaternion AngleAxis(float degrees, Vector3 axis)
     {
         var length = axis.Length();
-        if (length < _zeroEpsilon)
+        if (length < ZeroEpsilon)
             return Quaternion.Identity;
         return Quaternion.CreateFromAxisAngle(axis / length, degrees * Maths.Deg2Rad);
     }
 
     /// <summary>The opposite turn; zero gives identity.</summary>
     public static Quaternion Inverse(Quaternion q) =>
-        q.LengthSquared() < _zeroEpsilon ? Quaternion.Identity : Quaternion.Inverse(q);
+        q.LengthSquared() < ZeroEpsilon ? Quaternion.Identity : Quaternion.Inverse(q);
 
     /// <summary>Shortest turn that takes the direction of from onto the direction of to; zero input gives identity.</summary>
     public static Quaternion FromToRotation(Vector3 from, Vector3 to)
     {
         var fromLength = from.Length();
         var toLength = to.Length();
-        if (fromLength < _zeroEpsilon || toLength < _zeroEpsilon)
+        if (fromLength < ZeroEpsilon || toLength < ZeroEpsilon)
             return Quaternion.Identity;
         var f = from / fromLength;
         var t = to / toLength;
@@ -198,7 +198,7 @@ public static class Rotation
     public static Quaternion NormalizeOrIdentity(Quaternion q)
     {
         var lengthSquared = q.LengthSquared();
-        if (lengthSquared < _zeroEpsilon)
+        if (lengthSquared < ZeroEpsilon)
             return Quaternion.Identity;
         return q * (1f / MathF.Sqrt(lengthSquared));
     }

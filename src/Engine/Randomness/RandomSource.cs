@@ -9,9 +9,9 @@ namespace Ammoforge.Engine.Randomness;
 public sealed class RandomSource
 {
     // Unit floats come from 24 random bits, as many as a float mantissa holds exactly.
-    private const int _unitBits = 24;
-    private const int _unitSteps = 1 << _unitBits;
-    private const float _unitMax = _unitSteps - 1;
+    private const int UnitBits = 24;
+    private const int UnitSteps = 1 << UnitBits;
+    private const float UnitMax = UnitSteps - 1;
 
     private Random _random;
 
@@ -24,7 +24,7 @@ public sealed class RandomSource
     public int Seed { get; private set; }
 
     /// <summary>Uniform float in [0, 1], both ends reachable.</summary>
-    public float Value => ToUnitInclusive(_random.Next(_unitSteps));
+    public float Value => ToUnitInclusive(_random.Next(UnitSteps));
 
     /// <summary>Starts the sequence again from seed.</summary>
     public void Reseed(int seed)
@@ -87,7 +87,7 @@ public sealed class RandomSource
     }
 
     /// <summary>Maps a draw in [0, 2^24 - 1] onto [0, 1] so that both ends are hit exactly.</summary>
-    internal static float ToUnitInclusive(int bits) => bits / _unitMax;
+    internal static float ToUnitInclusive(int bits) => bits / UnitMax;
 
     /// <summary>min at t = 0 and max at t = 1 exactly, and never outside them in between.</summary>
     internal static float Interpolate(float min, float max, float t)
