@@ -60,6 +60,9 @@ public abstract class Component
     internal bool HasUpdate;
     internal int UpdateSlot = -1;
 
+    // Started, enabled, active and not being destroyed: the one flag the Update walk reads.
+    internal bool CanUpdate;
+
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
 
     public bool TryGetComponent<T>(out T component) where T : class => GameObject.TryGetComponent(out component);

@@ -56,8 +56,38 @@ public sealed class GameObject
 
     public bool IsDestroyed { get; private set; }
 
-    /// <summary>Set by a deferred destroy until the end of the frame applies it.</summary>
-    public bool IsDestroyPending { get; internal set; }
+    private bool _destroyPending;
+
+    /// <summary>Set by a deferred destroy until the end of the frame applies it; the subtree stops updating at once.</summary>
+    public bool IsDestroyPending
+    {
+        get => _destroyPending;
+        internal set
+        {
+            _destroyPending = value;
+            if (value)
+                StopUpdatesRecursive();
+        }
+    }
+
+    private void StopUpdatesRecursive()
+    {
+        foreach (var c in _components)
+            c.CanUpdate = false;
+        foreach (var child in Transform.Children)
+            child.GameObject.StopUpdatesRecursive();
+    }
+
+    internal bool DestroyPendingInHierarchy
+    {
+        get
+        {
+            for (var t = Transform; t is not null; t = t.Parent)
+                if (t.GameObject._destroyPending)
+                    return true;
+            return false;
+        }
+    }
 
     /// <summary>True once the object belongs to the running world (not a template, not a scene still being staged).</summary>
     public bool IsLive { get; private set; }
@@ -294,6 +324,8 @@ public sealed class GameObject
             Runtime.Lifecycle.Destroy(_components[i]);
         _components.Clear();
         Transform.DetachFromParent();
+        if (IsLive)
+            Runtime.Objects.MarkDirty();
         IsLive = false;
     }
 }

@@ -54,7 +54,9 @@ internal sealed class Lifecycle
             return;
         c.EnabledCalled = true;
         Guard(c, "OnEnable", static x => x.CallOnEnable());
-        if (!c.Started && !c.StartQueued)
+        if (c.Started)
+            c.CanUpdate = c.EnabledCalled && !c.GameObject.DestroyPendingInHierarchy;
+        else if (!c.StartQueued)
         {
             c.StartQueued = true;
             _pendingStart.Add(c);
@@ -63,6 +65,7 @@ internal sealed class Lifecycle
 
     public void Deactivate(Component c)
     {
+        c.CanUpdate = false;
         if (c.EnabledCalled)
         {
             c.EnabledCalled = false;
@@ -81,6 +84,7 @@ internal sealed class Lifecycle
             c.EnabledCalled = false;
             Guard(c, "OnDisable", static x => x.CallOnDisable());
         }
+        c.CanUpdate = false;
         c.MarkDestroyed();
         if (c.Awoken)
             Guard(c, "OnDestroy", static x => x.CallOnDestroy());
@@ -107,26 +111,35 @@ internal sealed class Lifecycle
                 continue;
             c.Started = true;
             Guard(c, "Start", static x => x.CallStart());
+            c.CanUpdate = c.EnabledCalled && c.IsActiveAndEnabled && !c.GameObject.DestroyPendingInHierarchy;
         }
         _startingNow.Clear();
     }
 
     public void RunUpdates()
     {
-        var list = _updatables;
-        var count = list.Count;
-        for (var i = 0; i < count; i++)
+        // A span over the current array: components added mid-walk land past its end, and a destroyed
+        // one still in it is skipped by its own flag.
+        var list = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_updatables);
+        var count = list.Length;
+        var i = 0;
+        // One try around the whole walk keeps the loop tight; a throwing Update is reported and the walk resumes after it.
+        while (i < count)
         {
-            var c = list[i];
-            if (c is null || !c.Started || !c.IsActiveAndEnabled || c.GameObject.IsDestroyPending)
-                continue;
             try
             {
-                c.CallUpdate();
+                for (; i < count; i++)
+                {
+                    var c = list[i];
+                    if (c is not null && c.CanUpdate)
+                        c.CallUpdate();
+                }
             }
             catch (Exception e)
             {
-                Report(c, "Update", e);
+                if (list[i] is { } failed)
+                    Report(failed, "Update", e);
+                i++;
             }
         }
     }

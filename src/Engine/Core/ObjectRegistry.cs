@@ -7,7 +7,17 @@ internal sealed class ObjectRegistry
 
     public IReadOnlyList<GameObject> All => _all;
 
+    private bool _dirty;
+
     public void Add(GameObject o) => _all.Add(o);
 
-    public void Compact() => _all.RemoveAll(static o => o.IsDestroyed);
+    public void MarkDirty() => _dirty = true;
+
+    public void Compact()
+    {
+        if (!_dirty)
+            return;
+        _all.RemoveAll(static o => o.IsDestroyed);
+        _dirty = false;
+    }
 }
