@@ -76,7 +76,8 @@ internal sealed class PreferenceFile : IDisposable
                 log.Warning($"Preferences file '{path}' stays in journal mode '{mode}': WAL is not available there.");
             // NORMAL by default: in WAL a commit then costs no fsync, a killed process loses nothing it committed,
             // and only an OS crash or power cut can drop the last commits (never the file's consistency).
-            // FULL fsyncs every commit; measured slower per flush (see the persistence benchmarks).
+            // FULL adds an fsync to every flush that changed something: measured 0.33 ms against 0.24 ms for
+            // 100 keys on a fast virtual disk, and an fsync costs milliseconds on ordinary disks.
             Execute(connection, synchronous == SqliteSynchronous.Full ? "PRAGMA synchronous = FULL" : "PRAGMA synchronous = NORMAL");
 
             Load(connection, map, path, log);
@@ -85,7 +86,7 @@ internal sealed class PreferenceFile : IDisposable
         catch (SqliteException e) when (e.SqliteErrorCode is _sqliteCorrupt or _sqliteNotADatabase)
         {
             connection.Dispose();
-            throw new PreferenceFileDamagedException(e.Message);
+            throw new PreferenceFileDamagedException(e.Message.TrimEnd('.'));
         }
         catch
         {
@@ -232,10 +233,16 @@ internal sealed class PreferenceFile : IDisposable
             }
             Execute(connection, "COMMIT");
         }
-        catch
+        catch (SqliteException) when (SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) == 0)
         {
-            if (SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) == 0)
+            try
+            {
                 Execute(connection, "ROLLBACK");
+            }
+            catch (SqliteException)
+            {
+                // The first failure is the one worth reporting.
+            }
             throw;
         }
     }

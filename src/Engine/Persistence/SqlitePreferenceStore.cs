@@ -6,7 +6,7 @@ namespace Ammoforge.Engine.Persistence;
 /// <summary>
 /// Preferences kept in <c>prefs.db</c> (SQLite, WAL) inside the data directory. Reads come from a copy loaded at open;
 /// writes are gathered per key and committed together on <see cref="Flush"/>. Storage trouble is logged, never thrown:
-/// a failed flush keeps its changes for the next one.
+/// a failed flush keeps its changes for the next one. Not thread-safe: one store belongs to one thread (the frame loop).
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 {
@@ -80,10 +80,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"Preferences file '{path}' is damaged ({reason}) and could not be moved aside ({e.Message}); preferences will not be saved this session.");
+            log.Error($"Preferences file '{path}' is unusable ({reason}) and could not be moved aside ({e.Message}); preferences will not be saved this session.");
             return null;
         }
-        log.Error($"Preferences file '{path}' is damaged ({reason}); moved it to '{movedTo}' and started with empty preferences.");
+        log.Error($"Preferences file '{path}' is unusable ({reason}); moved it to '{movedTo}' and started with empty preferences.");
         try
         {
             return PreferenceFile.Open(path, synchronous, busyTimeout, map, log);
@@ -161,7 +161,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             return;
         Flush();
         if (_file is not null && PendingChangeCount > 0)
-            _log.Error($"Preferences: {PendingChangeCount} changes could not be saved to '{FilePath}' and are lost.");
+            _log.Error($"Preferences: {PendingChangeCount} pending changes could not be saved to '{FilePath}' and are lost.");
         _file?.Dispose();
         _file = null;
         _disposed = true;

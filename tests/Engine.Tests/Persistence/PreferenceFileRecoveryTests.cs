@@ -67,7 +67,7 @@ public sealed class PreferenceFileRecoveryTests : IDisposable
         Assert.Equal("an earlier one", File.ReadAllText(Path.Combine(_directory.Path, MovedName)));
         Assert.Equal("not a database", File.ReadAllText(Path.Combine(_directory.Path, MovedName + "-2")));
         Assert.Equal("its log", File.ReadAllText(Path.Combine(_directory.Path, MovedName + "-2-wal")));
-        Assert.Contains("is damaged (", Assert.Single(_log.Lines).Message);
+        Assert.Contains("is unusable (", Assert.Single(_log.Lines).Message);
     }
 
     [Fact]

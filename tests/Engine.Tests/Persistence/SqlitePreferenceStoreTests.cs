@@ -178,7 +178,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         store.Dispose();
 
         Assert.Equal(2, _log.Lines.Count);
-        Assert.Contains("1 changes could not be saved", _log.Lines[1].Message);
+        Assert.Contains("1 pending changes could not be saved", _log.Lines[1].Message);
     }
 
     [Fact]
