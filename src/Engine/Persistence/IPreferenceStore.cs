@@ -1,20 +1,32 @@
 namespace Ammoforge.Engine.Persistence;
 
+/// <summary>
+/// Typed key/value preferences. Each key keeps the type it was last written with: asking for it as
+/// another type answers the default. Changes are visible at once and reach storage on <see cref="Flush"/>.
+/// </summary>
 public interface IPreferenceStore
 {
     int GetInt(string key, int defaultValue = 0);
+
     float GetFloat(string key, float defaultValue = 0f);
+
     string GetString(string key, string defaultValue = "");
+
     void SetInt(string key, int value);
+
     void SetFloat(string key, float value);
+
     void SetString(string key, string value);
+
     bool HasKey(string key);
+
     void DeleteKey(string key);
+
     void DeleteAll();
+
+    /// <summary>Commits every change gathered since the last flush in one transaction (no-op when nothing changed).</summary>
     void Flush();
+
+    /// <summary>Every stored key with its type and value, ordered by key (for --dump-prefs).</summary>
     IReadOnlyList<PreferenceEntry> Entries();
 }
-
-public enum PreferenceType { Int, Float, String }
-
-public readonly record struct PreferenceEntry(string Key, PreferenceType Type, string Value);

@@ -1,0 +1,8 @@
+namespace Ammoforge.Engine.Persistence;
+
+public enum PreferenceType
+{
+    Int,
+    Float,
+    String,
+}
