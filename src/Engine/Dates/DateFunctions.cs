@@ -10,9 +10,9 @@ namespace Ammoforge.Engine.Dates;
 /// </summary>
 public static class DateFunctions
 {
-    private const long _localFlag = unchecked((long)0x8000_0000_0000_0000);
-    private const long _ticksMask = 0x3FFF_FFFF_FFFF_FFFF;
-    private const long _ticksCeiling = 0x4000_0000_0000_0000;
+    private const long LocalFlag = unchecked((long)0x8000_0000_0000_0000);
+    private const long TicksMask = 0x3FFF_FFFF_FFFF_FFFF;
+    private const long TicksCeiling = 0x4000_0000_0000_0000;
 
     /// <summary>The binary form of <paramref name="value"/>, a local value read in the machine's time zone; the same as .NET's.</summary>
     public static string ToBinaryText(DateTime value) => value.ToBinary().ToString(CultureInfo.InvariantCulture);
@@ -30,8 +30,8 @@ public static class DateFunctions
         var offset = localZone.GetUtcOffset(DateTime.SpecifyKind(value, DateTimeKind.Unspecified));
         var stored = value.Ticks - offset.Ticks;
         if (stored < 0)
-            stored += _ticksCeiling;
-        return (stored | _localFlag).ToString(CultureInfo.InvariantCulture);
+            stored += TicksCeiling;
+        return (stored | LocalFlag).ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Reads the binary form; a local value comes back as the machine's wall clock, as .NET's own reading gives.</summary>
@@ -58,13 +58,13 @@ public static class DateFunctions
         value = default;
         if (!TryParseBinary(text, out var binary))
             return false;
-        if ((binary & _localFlag) == 0)
+        if ((binary & LocalFlag) == 0)
             return TryFromBinaryText(text, out value);
 
         // The same steps as DateTime.FromBinary, with the reading zone given instead of the machine's.
-        var ticks = binary & _ticksMask;
-        if (ticks > _ticksCeiling - TimeSpan.TicksPerDay)
-            ticks -= _ticksCeiling;
+        var ticks = binary & TicksMask;
+        if (ticks > TicksCeiling - TimeSpan.TicksPerDay)
+            ticks -= TicksCeiling;
         var offset = ticks < DateTime.MinValue.Ticks ? localZone.GetUtcOffset(DateTime.MinValue)
             : ticks > DateTime.MaxValue.Ticks ? localZone.GetUtcOffset(DateTime.MaxValue)
             : localZone.GetUtcOffset(new DateTime(ticks, DateTimeKind.Utc));
