@@ -12,12 +12,14 @@ internal static class GameLauncher
     public static int Run(AppOptions options)
     {
         var dataDir = DataDirectory.Resolve(options.DataDir);
-        using var log = new Log(dataDir);
-        IPreferenceStore prefs = new MemoryPreferenceStore();
+        // Dumping the store must not clobber the last run's log file.
+        using var log = new Log(options.DumpPrefs ? null : dataDir);
+        IPreferenceStore prefs = SqlitePreferenceStore.Open(dataDir, log, TimeProvider.System);
         if (options.DumpPrefs)
         {
             foreach (var e in prefs.Entries())
                 Console.WriteLine($"{e.Key}\t{e.Type}\t{e.Value}");
+            (prefs as IDisposable)?.Dispose();
             return 0;
         }
 
