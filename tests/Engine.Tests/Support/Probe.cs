@@ -8,26 +8,16 @@ internal sealed class Probe : Behaviour
     public List<string>? Journal;
     public string Label = "";
     public Action<Probe>? OnUpdate;
-    public Action<Probe>? OnAwake;
-    public Action<Probe>? OnStartHook;
 
     public int Updates { get; private set; }
 
     private void Note(string hook) => Journal?.Add(Label + "." + hook);
 
-    protected override void Awake()
-    {
-        Note("Awake");
-        OnAwake?.Invoke(this);
-    }
+    protected override void Awake() => Note("Awake");
 
     protected override void OnEnable() => Note("OnEnable");
 
-    protected override void Start()
-    {
-        Note("Start");
-        OnStartHook?.Invoke(this);
-    }
+    protected override void Start() => Note("Start");
 
     protected override void Update()
     {
