@@ -35,7 +35,7 @@ public class HeadlessRunTests
     [InlineData("--headless", "--frames", "1", "--scene", "Nowhere")]
     public void Bad_options_are_refused_with_a_message(params string[] args)
     {
-        var (code, output) = AppProcess.Run(Limit, args);
+        var (code, output) = AppProcess.Run(Limit, [.. args, "--data-dir", AppProcess.TempDir()]);
         Assert.NotEqual(0, code);
         Assert.False(string.IsNullOrWhiteSpace(output));
     }
