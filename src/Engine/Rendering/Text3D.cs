@@ -20,4 +20,7 @@ public sealed class Text3D : Component
 
     /// <summary>Outline thickness in logical pixels; 0 for none.</summary>
     public float OutlineWidth = 2f;
+
+    /// <summary>The last layout, reused while the text stays the same.</summary>
+    internal UI.TextLayout? Layout;
 }

@@ -35,6 +35,9 @@ public sealed class TextLayout
 
     public int LineCount { get; private set; }
 
+    /// <summary>The line height the layout was built for.</summary>
+    public float FontSize => _size;
+
     /// <summary>Width of the widest line.</summary>
     public float TextWidth { get; private set; }
 
