@@ -4,5 +4,12 @@ namespace Ammoforge.Benchmarks;
 
 internal static class Program
 {
-    private static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    private static int Main(string[] args)
+    {
+        // The render stress scene needs a window, so it runs on its own rather than under BenchmarkDotNet.
+        if (args.Length > 0 && args[0] == "--render-stress")
+            return Rendering.RenderStress.Run();
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

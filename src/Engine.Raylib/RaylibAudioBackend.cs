@@ -80,7 +80,8 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             Raylib_cs.Raylib.UnloadSound(v.Sounds[0]);
         }
         _sounds.Clear();
-        if (_opened)
+        // Raylib complains when asked to close a device that never opened.
+        if (_opened && IsAvailable)
             Raylib_cs.Raylib.CloseAudioDevice();
         _opened = false;
     }
