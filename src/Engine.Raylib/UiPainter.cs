@@ -122,8 +122,9 @@ internal sealed class UiPainter
         if (n < 3)
             return;
         Commands++;
-        Rlgl.SetTexture(texture.Id);
+        // Begin resets the texture when the drawing mode changes, so the texture is set after it.
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(texture.Id);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         for (var i = 1; i < n - 1; i++)
         {

@@ -19,6 +19,7 @@ public class WindowedRunTests
         File.WriteAllText(script, $"""
             # press the demo button by its name, then take a picture of the frame
             0.5 tap-object {DemoScene.ButtonName}
+            0.7 tap-object "T 35"
             1.0 screenshot "{scripted}"
             """);
 
@@ -27,6 +28,7 @@ public class WindowedRunTests
         Assert.True(code == 0, output);
         var log = File.ReadAllText(Path.Combine(dir, "log.txt"));
         Assert.Contains("Demo button clicked", log);
+        Assert.Contains("Demo cell tapped: T 35", log);
         Assert.Contains("Window open", log);
         Assert.True(File.Exists(scripted), log);
 
@@ -42,10 +44,10 @@ public class WindowedRunTests
 
         // Sky above the board is the camera's clear colour.
         AssertColour(image, 360, 260, DemoScene.SkyColour.R8, DemoScene.SkyColour.G8, DemoScene.SkyColour.B8);
-        // The button turned green when clicked; the pointer still rests on it, so it shows its hover tint.
+        // The button turned green when clicked (the pointer has moved on to the board, so no hover tint).
         var green = DemoButtonReaction.Clicked;
         var left = (int)(DemoScene.ButtonCentre.X - DemoScene.ButtonSize.X / 2f + 30f);
-        AssertColour(image, left, (int)DemoScene.ButtonCentre.Y, green.R8 * 0.92f, green.G8 * 0.92f, green.B8 * 0.92f);
+        AssertColour(image, left, (int)DemoScene.ButtonCentre.Y, green.R8, green.G8, green.B8);
         // A board cell, found where the main camera projects it, is lit: neither sky nor black.
         var cell = CellOnScreen("T 14");
         var (r, g, b) = Pixel(image, (int)cell.X, (int)cell.Y);
@@ -83,6 +85,7 @@ public class WindowedRunTests
         var (code, output) = AppProcess.Run(TimeSpan.FromSeconds(60), "--headless", "--data-dir", dir, "--input", script, "--frames", "120");
         Assert.Equal(3, code);
         Assert.Contains("Demo button clicked", output);
+        Assert.Contains("Demo cell tapped: T 35", output);
         Assert.Contains("play.txt:3: no active object named 'No Such Thing'", output);
     }
 

@@ -43,13 +43,19 @@ public sealed class AppWindow : Component, IFrameSystem, IWindowControl
     {
         var wanted = Runtime.Prefs.GetInt(FullScreenKey, 0) != 0;
         if (wanted != _backend.IsFullScreen)
+        {
             _backend.SetFullScreen(wanted);
+            Runtime.Log.Info(wanted ? "Full screen on (remembered)" : "Full screen off (remembered)");
+        }
     }
 
     public void SetFullScreen(bool fullScreen)
     {
         if (fullScreen != _backend.IsFullScreen)
+        {
             _backend.SetFullScreen(fullScreen);
+            Runtime.Log.Info(fullScreen ? "Full screen on" : "Full screen off");
+        }
         Runtime.Prefs.SetInt(FullScreenKey, fullScreen ? 1 : 0);
     }
 

@@ -49,6 +49,8 @@ public static class DemoScene
         var light = new Material("Cell Light", new Colour(0.85f, 0.8f, 0.7f));
         var dark = new Material("Cell Dark", new Colour(0.55f, 0.5f, 0.45f));
         var board = runtime.CreateObject("Board");
+        board.AddComponent<DemoBoardTaps>();
+        board.AddComponent<AudioSource>();
         for (var y = 0; y < 6; y++)
         {
             for (var x = 0; x < 6; x++)
@@ -144,6 +146,13 @@ public static class DemoScene
         ring.Colour = new Colour(0.3f, 0.9f, 0.5f);
         ring.FillMethod = ImageFillMethod.Radial;
         ring.FillAmount = 0.7f;
+
+        var backdrop = Widget(runtime, "World Picture", canvas, new Vector2(0f, 1f), new Vector2(72f, 128f), new Vector2(20f, -10f));
+        backdrop.AddComponent<RawImage>().Texture = GameArt.WorldBackground(1);
+        var gunIcon = Widget(runtime, "Gun Icon", canvas, new Vector2(1f, 1f), new Vector2(160f, 80f), new Vector2(-20f, -30f));
+        gunIcon.AddComponent<Image>().Sprite = GameArt.Gun(1);
+        var lockIcon = Widget(runtime, "Lock Icon", canvas, new Vector2(1f, 1f), new Vector2(64f, 64f), new Vector2(-190f, -36f));
+        lockIcon.AddComponent<Image>().Sprite = GameArt.Lock();
 
         var button = Widget(runtime, ButtonName, canvas, new Vector2(0.5f, 0.5f), ButtonSize, ButtonCentre - new Vector2(360f, 640f));
         var image = button.AddComponent<Image>();
