@@ -33,8 +33,10 @@ public class PlayerInputTests
         var input = Presentation.Install(runtime, device).Input;
 
         device.Down = true;
+        device.Pointer = new Vector2(100, 200);
         runtime.Step(1f / 60f);
         Assert.True(input.PointerPressed && input.PointerHeld && input.WorldPointerPressed);
+        Assert.Equal(new Vector2(100, 200), input.PointerPosition);
         runtime.Step(1f / 60f);
         Assert.False(input.PointerPressed);
         Assert.True(input.PointerHeld);
