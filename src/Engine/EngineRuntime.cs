@@ -316,7 +316,7 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>Asks the host to end the loop after this frame.</summary>
     public void RequestQuit() => QuitRequested = true;
 
-    /// <summary>Ends the run: quitting event, then the store's final flush.</summary>
+    /// <summary>Ends the run: quitting event, every object torn down (disable and destroy hooks), then the store's final flush.</summary>
     public void Dispose()
     {
         if (_disposed)
@@ -329,6 +329,13 @@ public sealed class EngineRuntime : IDisposable
         {
             Log.Error("Quitting handler threw: " + e);
         }
+        _scratchRoots.Clear();
+        foreach (var o in Objects.All)
+            if (!o.IsDestroyed && o.Transform.Parent is null)
+                _scratchRoots.Add(o);
+        foreach (var root in _scratchRoots)
+            root.DestroyNow();
+        _scratchRoots.Clear();
         Prefs.Flush();
         (Prefs as IDisposable)?.Dispose();
         _disposed = true;

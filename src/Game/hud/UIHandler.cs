@@ -1,0 +1,18 @@
+using Ammoforge.Engine.Core;
+using Ammoforge.Game.Common;
+
+namespace Corvane;
+
+/// <summary>The level's heads-up display and its result pages.</summary>
+public sealed class UIHandler : GenericSingleton<UIHandler>
+{
+    /// <summary>Raised whenever the in-level cash has changed.</summary>
+    public static readonly GameEvent OnCashUpdate = new();
+
+    /// <summary>Raised by the level flow when the last base is destroyed.</summary>
+    public static readonly GameEvent OnLevelFail = new();
+
+    public GameObject? levelFaild;
+
+    public GameObject? levelComplete;
+}
