@@ -161,26 +161,27 @@ public sealed class NavigationAgent : Component
     internal Vector2 Steer(Vector2 position, float dt)
     {
         var desired = Vector2.Zero;
+        var limit = float.PositiveInfinity;
         if (HasPath && !IsStopped)
         {
             var to = new Vector2(_destination.X, _destination.Z) - position;
             var distance = to.Length();
             var remaining = distance - _stoppingDistance;
-            if (remaining > NavigationWorld.ArriveSlack)
-            {
-                var speed = _speed;
-                if (_autoBraking)
-                    speed = MathF.Min(speed, MathF.Sqrt(2f * _acceleration * remaining));
-                // Never step past the point where it should stop.
-                speed = MathF.Min(speed, remaining / dt);
-                desired = to / distance * speed;
-            }
+            // Never step past the point where it should stop; braking may be harder than speeding up.
+            limit = remaining > NavigationWorld.ArriveSlack ? remaining / dt : 0f;
+            if (_autoBraking)
+                limit = MathF.Min(limit, MathF.Sqrt(2f * _acceleration * MathF.Max(0f, remaining)));
+            if (limit > 0f)
+                desired = to / distance * MathF.Min(_speed, limit);
         }
         var current = new Vector2(_velocity.X, _velocity.Z);
         var change = desired - current;
         var maxChange = _acceleration * dt;
         var length = change.Length();
         var next = length <= maxChange || length < 1e-9f ? desired : current + change / length * maxChange;
+        var speed = next.Length();
+        if (speed > limit)
+            next = limit > 0f ? next * (limit / speed) : Vector2.Zero;
         _velocity = new Vector3(next.X, 0f, next.Y);
         return next;
     }
