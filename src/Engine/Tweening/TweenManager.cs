@@ -205,7 +205,7 @@ public sealed class TweenManager : IFrameSystem
     private void Advance(Tween t)
     {
         var target = t.Target;
-        if (target.IsDestroyed || target.IsTemplate || (target.IsLive && !target.ActiveInHierarchy))
+        if (target.IsDestroyed || target.IsDestroyPending || target.IsTemplate || (target.IsLive && !target.ActiveInHierarchy))
         {
             Kill(t);
             return;
