@@ -194,9 +194,9 @@ public sealed class Animator : Component
         _pose = AnimationPose.Rest;
     }
 
-    protected internal override void OnDisable() => Rebind();
+    protected override void OnDisable() => Rebind();
 
-    protected internal override void Update() => Advance(Runtime.Time.DeltaTime * _speed);
+    protected override void Update() => Advance(Runtime.Time.DeltaTime * _speed);
 
     /// <summary>Moves the pose on by <paramref name="seconds"/> of animation time, reacting to the parameters.</summary>
     internal void Advance(float seconds)
@@ -285,7 +285,7 @@ public sealed class Animator : Component
         _onHash = StringToHash(_onParameter);
     }
 
-    protected internal override void OnCloned(Component source, CloneMap map) => HashNames();
+    protected override void OnCloned(Component source, CloneMap map) => HashNames();
 
     private struct Parameter
     {

@@ -149,9 +149,9 @@ public sealed class NavigationAgent : Component
         _velocity = Vector3.Zero;
     }
 
-    protected internal override void OnEnable() => Runtime.Navigation.Add(this);
+    protected override void OnEnable() => Runtime.Navigation.Add(this);
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         World?.Remove(this);
         _velocity = Vector3.Zero;

@@ -52,7 +52,7 @@ public abstract class Collider : Component
 
     private protected void ShapeChanged() => World?.Refresh(this);
 
-    protected internal sealed override void OnEnable() => Runtime.Physics.Add(this);
+    protected sealed override void OnEnable() => Runtime.Physics.Add(this);
 
-    protected internal sealed override void OnDisable() => World?.Remove(this);
+    protected sealed override void OnDisable() => World?.Remove(this);
 }

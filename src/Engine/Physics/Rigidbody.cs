@@ -123,9 +123,9 @@ public sealed class Rigidbody : Component
         IsGrounded = false;
     }
 
-    protected internal override void OnEnable() => Runtime.Physics.AddBody(this);
+    protected override void OnEnable() => Runtime.Physics.AddBody(this);
 
-    protected internal override void OnDisable() => World?.RemoveBody(this);
+    protected override void OnDisable() => World?.RemoveBody(this);
 
     internal void Step(float dt, Vector3 gravity, float groundHeight)
     {
