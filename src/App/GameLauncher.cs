@@ -1,7 +1,10 @@
 using Ammoforge.Engine;
 using Ammoforge.Engine.Hosting;
+using Ammoforge.Engine.Input;
 using Ammoforge.Engine.Logging;
 using Ammoforge.Engine.Persistence;
+using Ammoforge.Engine.Raylib;
+using Ammoforge.Engine.Rendering;
 using Ammoforge.Game.Scenes;
 
 namespace Ammoforge.App;
@@ -9,6 +12,11 @@ namespace Ammoforge.App;
 /// <summary>Opens the data folder, the log and the store, builds the runtime and runs the chosen host.</summary>
 internal static class GameLauncher
 {
+    /// <summary>Exit codes beyond 0 (success) and 1 (bad command line).</summary>
+    public const int ExitBadInput = 2;
+    public const int ExitScriptFailed = 3;
+    public const int ExitNoWindow = 4;
+
     public static int Run(AppOptions options)
     {
         var dataDir = DataDirectory.Resolve(options.DataDir);
@@ -23,6 +31,51 @@ internal static class GameLauncher
             return 0;
         }
 
+        InputScript? script = null;
+        if (options.InputFile is not null)
+        {
+            try
+            {
+                script = InputScript.Load(options.InputFile);
+            }
+            catch (InputScriptException e)
+            {
+                log.Error("Input script: " + e.Message);
+                (prefs as IDisposable)?.Dispose();
+                return ExitBadInput;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log.Error($"Input script {options.InputFile} could not be read: {e.Message}");
+                (prefs as IDisposable)?.Dispose();
+                return ExitBadInput;
+            }
+        }
+
+        RaylibHost? window = null;
+        if (!options.Headless)
+        {
+            window = RaylibHost.TryOpen(log, out var problem);
+            if (window is null)
+            {
+                log.Error($"Cannot open the game window: {problem}. Run with --headless to play without one.");
+                (prefs as IDisposable)?.Dispose();
+                return ExitNoWindow;
+            }
+        }
+
+        try
+        {
+            return RunGame(options, log, prefs, script, window);
+        }
+        finally
+        {
+            window?.Dispose();
+        }
+    }
+
+    private static int RunGame(AppOptions options, Log log, IPreferenceStore prefs, InputScript? script, RaylibHost? window)
+    {
         using var runtime = new EngineRuntime(new EngineRuntimeOptions
         {
             Log = log,
@@ -30,20 +83,33 @@ internal static class GameLauncher
             Seed = options.Seed,
             Clock = TimeProvider.System,
         });
+        var presentation = window is null ? Presentation.Install(runtime) : window.Install(runtime);
+        var player = script is null ? null : ScriptPlayer.Attach(runtime, script);
+
         GameScenes.RegisterAll(runtime.Scenes);
         var start = options.Scene ?? GameScenes.StartScene;
         if (!runtime.Scenes.TryGetScene(start, out _))
         {
             log.Error($"No scene named '{start}'.");
-            return 2;
+            return ExitBadInput;
         }
         runtime.Scenes.LoadSceneNow(start);
 
-        var host = new HeadlessHost(runtime, options.FixedDt);
-        host.Run(options.Frames ?? long.MaxValue);
+        var frames = options.Frames ?? long.MaxValue;
+        if (window is null)
+            new HeadlessHost(runtime, options.FixedDt).Run(frames);
+        else
+            window.Run(runtime, frames);
 
+        if (options.Screenshot is not null)
+        {
+            if (window is null)
+                presentation.RequestScreenshot(options.Screenshot);
+            else
+                window.SaveScreenshot(options.Screenshot);
+        }
         if (options.DumpScene is not null)
             SceneDumper.WriteFile(runtime, options.DumpScene);
-        return 0;
+        return player?.Failure is null ? 0 : ExitScriptFailed;
     }
 }

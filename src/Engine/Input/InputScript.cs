@@ -1,0 +1,134 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Ammoforge.Engine.Input;
+
+/// <summary>
+/// A scripted play: one action per line, "TIME VERB ARGS", TIME in seconds since start; "#" starts a comment;
+/// names with spaces go in double quotes; " / " chains more actions at the same time, one frame apart.
+/// Verbs: tap X Y, down X Y, move X Y, up X Y (logical pixels, 720 × 1280, y down), tap-object NAME,
+/// drag-object NAME TARGET, key KEY, screenshot FILE.
+/// </summary>
+public sealed class InputScript
+{
+    private InputScript(string source, IReadOnlyList<ScriptAction> actions)
+    {
+        Source = source;
+        Actions = actions;
+    }
+
+    public string Source { get; }
+
+    /// <summary>In playing order: by time, then by line.</summary>
+    public IReadOnlyList<ScriptAction> Actions { get; }
+
+    public static InputScript Load(string path) => Parse(File.ReadAllText(path), Path.GetFileName(path));
+
+    public static InputScript Parse(string text, string source = "input")
+    {
+        var actions = new List<ScriptAction>();
+        var lines = text.Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var lineNumber = i + 1;
+            var tokens = Tokenise(lines[i], source, lineNumber);
+            if (tokens.Count == 0)
+                continue;
+            if (!float.TryParse(tokens[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var time) || !float.IsFinite(time) || time < 0f)
+                throw new InputScriptException(source, lineNumber, $"'{tokens[0]}' is not a time in seconds");
+            var start = 1;
+            for (var k = 1; k <= tokens.Count; k++)
+            {
+                if (k < tokens.Count && tokens[k] != "/")
+                    continue;
+                if (k == start)
+                    throw new InputScriptException(source, lineNumber, "missing action");
+                actions.Add(ParseAction(tokens.GetRange(start, k - start), time, source, lineNumber));
+                start = k + 1;
+            }
+        }
+        // Stable: equal times keep their written order.
+        var ordered = actions.Select((a, index) => (a, index)).OrderBy(p => p.a.Time).ThenBy(p => p.index).Select(p => p.a).ToList();
+        return new InputScript(source, ordered);
+    }
+
+    private static ScriptAction ParseAction(List<string> t, float time, string source, int line)
+    {
+        var verb = t[0].ToLowerInvariant();
+        var args = t.Count - 1;
+        void Expect(int n, string usage)
+        {
+            if (args != n)
+                throw new InputScriptException(source, line, $"'{t[0]}' takes {usage}");
+        }
+        Vector2 Point()
+        {
+            if (!float.TryParse(t[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var x) ||
+                !float.TryParse(t[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var y) || !float.IsFinite(x) || !float.IsFinite(y))
+                throw new InputScriptException(source, line, $"'{t[1]} {t[2]}' is not a point (X Y in pixels)");
+            return new Vector2(x, y);
+        }
+        switch (verb)
+        {
+            case "tap":
+                Expect(2, "X Y");
+                return new ScriptAction(line, time, ScriptVerb.Tap) { Point = Point() };
+            case "down":
+                Expect(2, "X Y");
+                return new ScriptAction(line, time, ScriptVerb.Down) { Point = Point() };
+            case "move":
+                Expect(2, "X Y");
+                return new ScriptAction(line, time, ScriptVerb.Move) { Point = Point() };
+            case "up":
+                Expect(2, "X Y");
+                return new ScriptAction(line, time, ScriptVerb.Up) { Point = Point() };
+            case "tap-object":
+                Expect(1, "an object name");
+                return new ScriptAction(line, time, ScriptVerb.TapObject) { Name = t[1] };
+            case "drag-object":
+                Expect(2, "an object name and a target name");
+                return new ScriptAction(line, time, ScriptVerb.DragObject) { Name = t[1], Target = t[2] };
+            case "key":
+                Expect(1, "a key name");
+                if (!Enum.TryParse<Key>(t[1], ignoreCase: true, out var key) || key == Key.None || int.TryParse(t[1], out _))
+                    throw new InputScriptException(source, line, $"unknown key '{t[1]}'");
+                return new ScriptAction(line, time, ScriptVerb.Key) { Key = key };
+            case "screenshot":
+                Expect(1, "a file name");
+                return new ScriptAction(line, time, ScriptVerb.Screenshot) { Path = t[1] };
+            default:
+                throw new InputScriptException(source, line, $"unknown verb '{t[0]}'");
+        }
+    }
+
+    private static List<string> Tokenise(string line, string source, int lineNumber)
+    {
+        var tokens = new List<string>();
+        var i = 0;
+        while (i < line.Length)
+        {
+            var c = line[i];
+            if (char.IsWhiteSpace(c))
+            {
+                i++;
+                continue;
+            }
+            if (c == '#')
+                break;
+            if (c == '"')
+            {
+                var end = line.IndexOf('"', i + 1);
+                if (end < 0)
+                    throw new InputScriptException(source, lineNumber, "a quoted name is not closed");
+                tokens.Add(line.Substring(i + 1, end - i - 1));
+                i = end + 1;
+                continue;
+            }
+            var startAt = i;
+            while (i < line.Length && !char.IsWhiteSpace(line[i]) && line[i] != '#')
+                i++;
+            tokens.Add(line[startAt..i]);
+        }
+        return tokens;
+    }
+}

@@ -1,0 +1,19 @@
+namespace Ammoforge.Engine.Input;
+
+/// <summary>What one line of an input script does.</summary>
+public enum ScriptVerb
+{
+    /// <summary>Press and release at a point (logical pixels).</summary>
+    Tap,
+    Down,
+    Move,
+    Up,
+
+    /// <summary>Tap at the screen centre of a named UI widget or 3D object.</summary>
+    TapObject,
+
+    /// <summary>Press on one named object, move to another over a few frames, release.</summary>
+    DragObject,
+    Key,
+    Screenshot,
+}

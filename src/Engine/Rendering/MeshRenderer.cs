@@ -1,0 +1,19 @@
+using Ammoforge.Engine.Core;
+
+namespace Ammoforge.Engine.Rendering;
+
+/// <summary>
+/// Draws <see cref="Mesh"/> with <see cref="Material"/> at its object's world transform, while the object is
+/// active, the component enabled and <see cref="Visible"/> set. Swap the material at any time.
+/// </summary>
+public sealed class MeshRenderer : Component
+{
+    public Mesh? Mesh;
+
+    public Material? Material;
+
+    /// <summary>Hides the shape without switching the component or its object off.</summary>
+    public bool Visible = true;
+
+    public bool IsDrawn => Visible && Mesh is not null && Material is not null && IsActiveAndEnabled;
+}

@@ -1,0 +1,35 @@
+using System.Numerics;
+
+namespace Ammoforge.Engine.Rendering;
+
+/// <summary>Every solid renderer of one frame that shares a mesh and a material: one instanced draw.</summary>
+public sealed class RenderBatch
+{
+    private Matrix4x4[] _transforms = new Matrix4x4[16];
+
+    internal RenderBatch(Mesh mesh, Material material)
+    {
+        Mesh = mesh;
+        Material = material;
+    }
+
+    public Mesh Mesh { get; }
+
+    public Material Material { get; }
+
+    /// <summary>World matrices (row vectors, left-handed), the first <see cref="Count"/> in use.</summary>
+    public Matrix4x4[] Transforms => _transforms;
+
+    public int Count { get; private set; }
+
+    internal int IdleFrames;
+
+    internal void Clear() => Count = 0;
+
+    internal void Add(in Matrix4x4 world)
+    {
+        if (Count == _transforms.Length)
+            Array.Resize(ref _transforms, _transforms.Length * 2);
+        _transforms[Count++] = world;
+    }
+}

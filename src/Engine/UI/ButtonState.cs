@@ -1,0 +1,9 @@
+namespace Ammoforge.Engine.UI;
+
+public enum ButtonState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Disabled,
+}
