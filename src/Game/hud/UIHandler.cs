@@ -15,4 +15,15 @@ public sealed class UIHandler : GenericSingleton<UIHandler>
     public GameObject? levelFaild;
 
     public GameObject? levelComplete;
+
+    private readonly Action _showLevelFaild;
+
+    public UIHandler() => _showLevelFaild = ShowLevelFaild;
+
+    protected override void OnEnable() => OnLevelFail.Subscribe(_showLevelFaild);
+
+    protected override void OnDisable() => OnLevelFail.Unsubscribe(_showLevelFaild);
+
+    /// <summary>The last base fell: the level flow shows the fail page.</summary>
+    public void ShowLevelFaild() => GameManager.Instance.ShowLevelFaild();
 }

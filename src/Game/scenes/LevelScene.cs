@@ -112,7 +112,7 @@ public static class LevelScene
             var box = mp.AddComponent<BoxCollider>();
             box.Size = new Vector3(0.8f, 0.1f, 0.8f);
             box.Center = new Vector3(0f, -0.05f, 0f);
-            Shapes.Add(rt, mp.Transform, "Pad", Mesh.Cylinder, pad, new Vector3(0f, -0.5f, 0f), new Vector3(0.78f, 0.9f, 0.78f));
+            Shapes.Add(rt, mp.Transform, "Pad", Mesh.Cylinder, pad, new Vector3(0f, -0.06f, 0f), new Vector3(0.78f, 0.12f, 0.78f));
         }
     }
 

@@ -130,23 +130,27 @@ public class GameManagerTests
         Assert.Equal(GameManager.e_GameState.LC, gm.m_GameState);
     }
 
-    [Fact]
-    public void The_result_is_decided_once()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_result_is_decided_once(bool winFirst)
     {
         using var game = new GameFixture();
         var gm = StartLevel(game);
-        gm.ShowLevelFaild();
-        gm.ShowLevelComplete();
-        Assert.Equal(GameManager.e_GameState.LF, gm.m_GameState);
+        if (winFirst)
+        {
+            gm.ShowLevelComplete();
+            gm.ShowLevelFaild();
+        }
+        else
+        {
+            gm.ShowLevelFaild();
+            gm.ShowLevelComplete();
+        }
+        Assert.Equal(winFirst ? GameManager.e_GameState.LC : GameManager.e_GameState.LF, gm.m_GameState);
         Assert.Equal(3, gm.collectedGems.Count);
-
-        using var again = new GameFixture();
-        var second = StartLevel(again);
-        second.ShowLevelComplete();
-        second.ShowLevelFaild();
-        Assert.Equal(GameManager.e_GameState.LC, second.m_GameState);
-        Assert.True(UIHandler.Instance.levelComplete!.ActiveSelf);
-        Assert.False(UIHandler.Instance.levelFaild!.ActiveSelf);
+        Assert.Equal(winFirst, UIHandler.Instance.levelComplete!.ActiveSelf);
+        Assert.Equal(!winFirst, UIHandler.Instance.levelFaild!.ActiveSelf);
     }
 
     [Theory]
