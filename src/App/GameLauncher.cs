@@ -5,6 +5,8 @@ using Ammoforge.Engine.Logging;
 using Ammoforge.Engine.Persistence;
 using Ammoforge.Engine.Raylib;
 using Ammoforge.Engine.Rendering;
+using Ammoforge.Game;
+using Ammoforge.Game.Content;
 using Ammoforge.Game.Scenes;
 
 namespace Ammoforge.App;
@@ -16,6 +18,7 @@ internal static class GameLauncher
     public const int ExitBadInput = 2;
     public const int ExitScriptFailed = 3;
     public const int ExitNoWindow = 4;
+    public const int ExitBrokenContent = 5;
 
     public static int Run(AppOptions options)
     {
@@ -86,7 +89,19 @@ internal static class GameLauncher
         var presentation = window is null ? Presentation.Install(runtime) : window.Install(runtime);
         var player = script is null ? null : ScriptPlayer.Attach(runtime, script);
 
-        GameScenes.RegisterAll(runtime.Scenes);
+        GameBootstrap game;
+        try
+        {
+            game = GameBootstrap.Start(runtime);
+        }
+        catch (ContentException e)
+        {
+            foreach (var problem in e.Problems)
+                log.Error(problem);
+            log.Error("The game's content is broken, so the game will not start.");
+            return ExitBrokenContent;
+        }
+        using var session = game;
         var start = options.Scene ?? GameScenes.StartScene;
         if (!runtime.Scenes.TryGetScene(start, out _))
         {

@@ -2,11 +2,14 @@ using System.Numerics;
 using Ammoforge.Engine.Core;
 using Ammoforge.Engine.Hosting;
 using Ammoforge.Engine.Logging;
+using Ammoforge.Engine.Navigation;
 using Ammoforge.Engine.Persistence;
+using Ammoforge.Engine.Physics;
 using Ammoforge.Engine.Randomness;
 using Ammoforge.Engine.Routines;
 using Ammoforge.Engine.Scenes;
 using Ammoforge.Engine.Timing;
+using Ammoforge.Engine.Tweening;
 
 namespace Ammoforge.Engine;
 
@@ -44,6 +47,14 @@ public sealed class EngineRuntime : IDisposable
         _systems = new List<IFrameSystem>[Enum.GetValues<FramePhase>().Length];
         for (var i = 0; i < _systems.Length; i++)
             _systems[i] = new List<IFrameSystem>();
+
+        // Platform services: agents walk, then bodies fall (and colliders catch up), then tweens play.
+        Navigation = new NavigationWorld(Time);
+        Physics = new PhysicsWorld(Time);
+        Tweens = new TweenManager(Time, Log);
+        AddSystem(FramePhase.Simulation, Navigation);
+        AddSystem(FramePhase.Simulation, Physics);
+        AddSystem(FramePhase.Animation, Tweens);
     }
 
     public ILog Log { get; }
@@ -58,6 +69,15 @@ public sealed class EngineRuntime : IDisposable
     public GameTime Time { get; }
 
     public SceneManager Scenes { get; }
+
+    /// <summary>Colliders, ray casts, overlaps and falling bodies.</summary>
+    public PhysicsWorld Physics { get; }
+
+    /// <summary>Navigation agents walking over the ground.</summary>
+    public NavigationWorld Navigation { get; }
+
+    /// <summary>Moves, scales and value tweens.</summary>
+    public TweenManager Tweens { get; }
 
     public bool QuitRequested { get; private set; }
 
@@ -316,7 +336,7 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>Asks the host to end the loop after this frame.</summary>
     public void RequestQuit() => QuitRequested = true;
 
-    /// <summary>Ends the run: quitting event, then the store's final flush.</summary>
+    /// <summary>Ends the run: quitting event, every object torn down (disable and destroy hooks), then the store's final flush.</summary>
     public void Dispose()
     {
         if (_disposed)
@@ -329,6 +349,13 @@ public sealed class EngineRuntime : IDisposable
         {
             Log.Error("Quitting handler threw: " + e);
         }
+        _scratchRoots.Clear();
+        foreach (var o in Objects.All)
+            if (!o.IsDestroyed && o.Transform.Parent is null)
+                _scratchRoots.Add(o);
+        foreach (var root in _scratchRoots)
+            root.DestroyNow();
+        _scratchRoots.Clear();
         Prefs.Flush();
         (Prefs as IDisposable)?.Dispose();
         _disposed = true;

@@ -22,7 +22,18 @@ internal sealed class RoutineScheduler
         _log = log;
     }
 
-    public int Count => _routines.Count;
+    /// <summary>Routines still running (finished ones drop out at the end of the next walk).</summary>
+    public int Count
+    {
+        get
+        {
+            var n = 0;
+            foreach (var r in _routines)
+                if (!r.IsDone)
+                    n++;
+            return n;
+        }
+    }
 
     public Routine Start(Behaviour owner, IEnumerator body)
     {

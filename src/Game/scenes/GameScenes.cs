@@ -1,13 +1,19 @@
 using Ammoforge.Engine.Scenes;
+using Ammoforge.Game.Content;
 
 namespace Ammoforge.Game.Scenes;
 
-/// <summary>Every scene of the game, by build index.</summary>
+/// <summary>Every scene of the game, by build index: 0 start-up, 1 the menu, 2.. the level of each world.</summary>
 public static class GameScenes
 {
-    public static void RegisterAll(SceneManager scenes)
+    public static void RegisterAll(SceneManager scenes, GameContent content)
     {
         scenes.Register(0, DemoScene.Name, DemoScene.Build);
+        LevelScene.Register(scenes, new LevelSceneSettings
+        {
+            Waves = content.Levels.ToGameData(),
+            Scenery = [.. content.Levels.Worlds.Select(w => w.Scenery)],
+        });
     }
 
     /// <summary>The scene a normal start opens.</summary>

@@ -1,0 +1,10 @@
+namespace Ammoforge.Engine.Tweening;
+
+internal enum TweenKind : byte
+{
+    Move,
+    Scale,
+    Float,
+    Vector,
+    Color,
+}

@@ -1,0 +1,6 @@
+namespace Corvane;
+
+/// <summary>The guns the bases carry.</summary>
+public class MachineGun : GunBase
+{
+}

@@ -1,0 +1,91 @@
+using System.Globalization;
+
+namespace Ammoforge.Game.Content;
+
+/// <summary>levels.json: every world's waves and scenery.</summary>
+public sealed record LevelsContent(IReadOnlyList<WorldContent> Worlds)
+{
+    public const string FileName = "levels.json";
+
+    public static LevelsContent Load(string directory)
+    {
+        var content = ContentFile.Read<LevelsContent>(directory, FileName);
+        content.Validate();
+        return content;
+    }
+
+    public void Validate()
+    {
+        var p = new ContentProblems(FileName);
+        if (Worlds.Count == 0)
+            p.Add("worlds", "worlds", "at least one world is needed");
+        for (var i = 0; i < Worlds.Count; i++)
+        {
+            var w = Worlds[i];
+            var entry = $"worlds[{i}] ({w.Name})";
+            if (string.IsNullOrWhiteSpace(w.Name))
+                p.Add(entry, "name", "must not be empty");
+            if (w.Waves.Count == 0)
+                p.Add(entry, "waves", "a world needs at least one wave");
+            for (var k = 0; k < w.Waves.Count; k++)
+                if (w.Waves[k] < 1)
+                    p.Add(entry, $"waves[{k}]", $"a wave needs at least one enemy, found {w.Waves[k]}");
+            CheckColour(p, entry, "scenery.ground", w.Scenery.Ground);
+            CheckColour(p, entry, "scenery.skyTop", w.Scenery.SkyTop);
+            CheckColour(p, entry, "scenery.skyBottom", w.Scenery.SkyBottom);
+            CheckColour(p, entry, "scenery.propColour", w.Scenery.PropColour);
+            if (w.Scenery.PropCount is < 0 or > 64)
+                p.Add(entry, "scenery.propCount", "must be 0 to 64");
+        }
+        p.ThrowIfAny();
+    }
+
+    private static void CheckColour(ContentProblems p, string entry, string field, string value)
+    {
+        if (!HexColour.TryParse(value, out _))
+            p.Add(entry, field, $"'{value}' is not a colour of the form #RRGGBB");
+    }
+
+    /// <summary>The level-design asset the level controller reads.</summary>
+    public GameData ToGameData()
+    {
+        var data = new GameData();
+        foreach (var w in Worlds)
+            data._waveData.Add(new GameData.WaveData { Name = "Wave_" + w.Name, Enemies_in_Wave = [.. w.Waves] });
+        return data;
+    }
+}
+
+public sealed record WorldContent(string Name, IReadOnlyList<int> Waves, SceneryContent Scenery);
+
+/// <summary>How a world looks: ground, sky gradient and a scatter of props of one kind.</summary>
+public sealed record SceneryContent(string Ground, string SkyTop, string SkyBottom, PropKind Props, string PropColour, int PropCount);
+
+public enum PropKind
+{
+    Trees,
+    Rocks,
+    Cacti,
+    Crystals,
+    Pines,
+    Pillars,
+    Mushrooms,
+    Dunes,
+    Spikes,
+    Ruins,
+}
+
+/// <summary>"#RRGGBB" colours of the authored data.</summary>
+public static class HexColour
+{
+    public static bool TryParse(string? text, out (byte R, byte G, byte B) colour)
+    {
+        colour = default;
+        if (text is not { Length: 7 } || text[0] != '#')
+            return false;
+        if (!int.TryParse(text.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var v))
+            return false;
+        colour = ((byte)(v >> 16), (byte)(v >> 8), (byte)v);
+        return true;
+    }
+}

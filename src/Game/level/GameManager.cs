@@ -1,0 +1,310 @@
+using System.Collections;
+using System.Numerics;
+using Ammoforge.Engine.Core;
+using Ammoforge.Engine.Logging;
+using Ammoforge.Engine.Mathematics;
+using Ammoforge.Engine.Physics;
+using Ammoforge.Engine.Routines;
+using Ammoforge.Engine.Tweening;
+using Ammoforge.Game.Common;
+using Ammoforge.Game.Level;
+
+namespace Corvane;
+
+/// <summary>
+/// The controller of one level: its state, the board, the bases, the waves of enemies, the gems, and the
+/// decision that the level is won or lost.
+/// </summary>
+public sealed class GameManager : GenericSingleton<GameManager>
+{
+    public enum e_GameState
+    {
+        GamePlay = 0,
+        Pause = 1,
+        LC = 2,
+        LF = 3,
+        AbilityPage = 4,
+    }
+
+    public e_GameState m_GameState = e_GameState.GamePlay;
+    public GameData? GameDataContainer;
+    public List<GridStatus> AllGridTiles = new();
+    public List<DownBaseStatus> AllDownBasesList = new();
+    public List<GunBase> CurrentGuns = new();
+    public bool SpawnEnemies;
+    public List<GameObject> allWorlds = new();
+    public List<GameObject> players = new();
+    public GameObject? GridTile;
+    public GameObject? MainGrid;
+    public Collider? SpawnRegion;
+    public int BulletCount;
+    public int CurrentWave;
+    public int KilledCount;
+    public List<GameObject> allGems = new();
+    public float TimetoSpawnEnemies = 2f;
+    public float WaveCompletionTime = 10f;
+    public GridStatus[,] AllGrids = new GridStatus[6, 6];
+
+    /// <summary>Raised whenever <see cref="CurrentWave"/> has been advanced.</summary>
+    public static readonly GameEvent OnWaveCompleted = new();
+
+    public List<int> collectedGems = new();
+
+    private static readonly WaitForSeconds GemStep = new(0.05f);
+    private GameObject[] allPlayers = [];
+    private int _temp = -1;
+    private readonly Vector3 GridStartingPos = new(-1.9f, 0.95f, -6.55f);
+    private int EnemyCount;
+    private readonly List<GameObject> colletedgems = new();
+    private int gem1;
+    private int gem2;
+    private int gem3;
+    private readonly Action _waveComplete;
+    private readonly List<GameObject> _scratch = new();
+
+    public GameManager() => _waveComplete = WaveComplete;
+
+    /// <summary>Gems of each kind dropped so far in this level (for the HUD and tests).</summary>
+    public (int Kind0, int Kind1, int Kind2) DroppedGems => (gem1, gem2, gem3);
+
+    /// <summary>Enemies released in the current wave.</summary>
+    public int ReleasedInWave => EnemyCount;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (IsDuplicate)
+            return;
+        GamePlayerData.SeedFirstRun(Runtime.Log);
+        if (GamePlayerData.TotalPlayers() <= 0)
+            GamePlayerData.SetTotalPlayers(1);
+    }
+
+    protected override void OnEnable() => OnWaveCompleted.Subscribe(_waveComplete);
+
+    protected override void OnDisable() => OnWaveCompleted.Unsubscribe(_waveComplete);
+
+    protected override void Start()
+    {
+        Staticvariables.TotalCash = 5;
+        if (UIHandler.OnCashUpdate.HasSubscribers)
+            UIHandler.OnCashUpdate.Raise();
+        CreateGrid();
+        if (SpawnEnemies)
+            StartCoroutine(SpawnEnemy(1f));
+
+        _scratch.Clear();
+        Runtime.FindGameObjectsWithTag(BoardConventions.BaseTag, _scratch);
+        allPlayers = _scratch.ToArray();
+        for (var i = 0; i < allPlayers.Length; i++)
+        {
+            var player = allPlayers[i];
+            player.SetActive(false);
+            if (players.Count < GamePlayerData.TotalPlayers() && GamePlayerData.PlayerGun(i) > 0)
+            {
+                player.SetActive(true);
+                players.Add(player);
+                // A base shows its gun before the level starts; one without a gun has nothing to add.
+                if (player.GetComponentInChildren<MachineGun>() is { } gun)
+                    CurrentGuns.Add(gun);
+            }
+        }
+        AdManager.instance?.RunActions(AdManager.PageType.InGame, 1, 0);
+    }
+
+    /// <summary>Shows the scenery of the current world only.</summary>
+    public void SetWorld()
+    {
+        foreach (var w in allWorlds)
+            w.SetActive(false);
+        var world = GamePlayerData.GetWorld();
+        if (world >= 0 && world < allWorlds.Count)
+            allWorlds[world].SetActive(true);
+    }
+
+    public void CreateGrid()
+    {
+        if (GridTile is null || MainGrid is null)
+        {
+            Runtime.Log.Error("The board cannot be built: the cell template or the board parent is missing.");
+            return;
+        }
+        for (var y = 0; y < 6; y++)
+        {
+            for (var x = 0; x < 6; x++)
+            {
+                _temp++;
+                var cell = Instantiate(GridTile, MainGrid.Transform);
+                cell.Transform.Position = new Vector3(x * 0.6f + GridStartingPos.X, GridStartingPos.Y, y * 0.6f + GridStartingPos.Z);
+                cell.Name = "T " + _temp.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                var status = cell.GetComponent<GridStatus>()!;
+                status.TileY = y;
+                status.MyID = _temp;
+                status.TileX = x;
+                AllGridTiles.Add(status);
+                AllGrids[x, y] = status;
+            }
+        }
+    }
+
+    /// <summary>The waves of the current world, or null when the level data has none for it.</summary>
+    private int[]? CurrentWaves()
+    {
+        var world = GamePlayerData.GetWorld();
+        var waves = GameDataContainer?._waveData;
+        if (waves is null || world < 0 || world >= waves.Count)
+            return null;
+        return waves[world].Enemies_in_Wave;
+    }
+
+    /// <summary>One link of the release chain: wait, release one enemy, start the next link.</summary>
+    public IEnumerator SpawnEnemy(float delay)
+    {
+        if (m_GameState != e_GameState.GamePlay && SpawnEnemies)
+            yield break;
+        var waves = CurrentWaves();
+        // Past the last wave (or no waves for this world) nothing more is released.
+        if (waves is null || CurrentWave < 0 || CurrentWave >= waves.Length || EnemyCount >= waves[CurrentWave])
+            yield break;
+        yield return new WaitForSeconds(delay);
+        var enemy = PoolingManager.HasLiveInstance ? PoolingManager.Instance.GetEnemy() : null;
+        if (enemy is null)
+        {
+            Runtime.Log.Warning("No enemy could be taken from the pool.");
+            yield break;
+        }
+        EnemyCount++;
+        enemy.SetActive(true);
+        PoolingManager.Instance.ActiveEnemies.Add(enemy);
+        if (SpawnRegion is not null)
+        {
+            SpawnRegion.GetWorldBounds(out var min, out var max);
+            enemy.Transform.Position = GetRandomPointInBounds(Bounds.FromMinMax(min, max));
+        }
+        StartCoroutine(SpawnEnemy(Runtime.Random.Range(TimetoSpawnEnemies, TimetoSpawnEnemies + 1.5f)));
+    }
+
+    public Vector3 GetRandomPointInBounds(Bounds bounds)
+    {
+        var x = Runtime.Random.Range(bounds.Min.X, bounds.Max.X);
+        var z = Runtime.Random.Range(bounds.Min.Z, bounds.Max.Z);
+        return new Vector3(x, 1.35f, z);
+    }
+
+    public void SpawnGems(int gemNo, int gemcount, GameObject target)
+    {
+        if (gemNo < 0 || gemNo >= allGems.Count)
+        {
+            Runtime.Log.Warning("No gem template for kind " + gemNo);
+            return;
+        }
+        for (var i = 0; i < gemcount; i++)
+        {
+            var gem = Instantiate(allGems[gemNo], target.Transform.Position + new Vector3(0f, 0.5f, 0f), Quaternion.Identity);
+            colletedgems.Add(gem);
+        }
+        switch (gemNo)
+        {
+            case 0: gem1 += gemcount; break;
+            case 1: gem2 += gemcount; break;
+            case 2: gem3 += gemcount; break;
+        }
+    }
+
+    public void CollectGems() => StartCoroutine(CollectGemsRoutine());
+
+    private IEnumerator CollectGemsRoutine()
+    {
+        for (var i = 0; i < colletedgems.Count; i++)
+        {
+            var gem = colletedgems[i];
+            if (gem.IsDestroyed)
+                continue;
+            if (gem.GetComponent<Rigidbody>() is { } body)
+                Runtime.DestroyImmediate(body);
+            if (players.Count > 0)
+                Runtime.Tweens.MoveTo(gem, players[0].Transform.Position, new TweenArgs { Time = 0.2f });
+            yield return GemStep;
+            gem.SetActive(false);
+            Destroy(gem, 5f);
+        }
+        colletedgems.Clear();
+    }
+
+    public void Check_WaveInfo()
+    {
+        var wave = CurrentWave;
+        KilledCount++;
+        var waves = CurrentWaves();
+        var count = waves?.Length ?? 0;
+        if (wave >= count - 1)
+        {
+            ShowLevelComplete();
+            return;
+        }
+        if (KilledCount >= waves![CurrentWave])
+        {
+            CurrentWave++;
+            OnWaveCompleted.Raise();
+        }
+    }
+
+    public void ShowLevelComplete()
+    {
+        if (m_GameState != e_GameState.GamePlay)
+            return;
+        collectedGems.Add(gem1);
+        collectedGems.Add(gem2);
+        collectedGems.Add(gem3);
+        m_GameState = e_GameState.LC;
+        if (UIHandler.HasLiveInstance)
+            UIHandler.Instance.levelComplete?.SetActive(true);
+        if (AdManager.instance is { } ads)
+        {
+            ads.RunActions(AdManager.Actiontype.Lvl_Win, 1, 0);
+            ads.RunActions(AdManager.PageType.LCPage, 1, 0);
+        }
+        Runtime.Log.Info("Level complete");
+    }
+
+    public void ShowLevelFaild()
+    {
+        if (m_GameState != e_GameState.GamePlay)
+            return;
+        collectedGems.Add(gem1);
+        collectedGems.Add(gem2);
+        collectedGems.Add(gem3);
+        m_GameState = e_GameState.LF;
+        if (UIHandler.HasLiveInstance)
+            UIHandler.Instance.levelFaild?.SetActive(true);
+        if (AdManager.instance is { } ads)
+        {
+            ads.RunActions(AdManager.Actiontype.Lvl_Fail, 1, 0);
+            ads.RunActions(AdManager.PageType.LFPage, 1, 0);
+        }
+        Runtime.Log.Info("Level failed");
+    }
+
+    public void WaveComplete()
+    {
+        KilledCount = 0;
+        EnemyCount = 0;
+        if (m_GameState != e_GameState.GamePlay)
+            return;
+        CollectGems();
+        StartCoroutine(SpawnEnemy(1f));
+    }
+
+    public void CheckForLevelFaild(GameObject player)
+    {
+        if (player.GetComponentInChildren<MachineGun>() is { } gun && CurrentGuns.Remove(gun))
+            gun.isDead = true;
+        player.SetActive(false);
+        players.Remove(player);
+        if (PoolingManager.HasLiveInstance)
+            PoolingManager.Instance.ResetTargets();
+        Destroy(player, 0.2f);
+        if (players.Count == 0 && UIHandler.OnLevelFail.HasSubscribers)
+            UIHandler.OnLevelFail.Raise();
+    }
+}

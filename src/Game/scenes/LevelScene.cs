@@ -1,0 +1,196 @@
+using System.Globalization;
+using System.Numerics;
+using Ammoforge.Engine;
+using Ammoforge.Engine.Core;
+using Ammoforge.Engine.Graphics;
+using Ammoforge.Engine.Mathematics;
+using Ammoforge.Engine.Physics;
+using Ammoforge.Engine.Rendering;
+using Ammoforge.Engine.Scenes;
+using Ammoforge.Game.Level;
+using Ammoforge.Game.Presentation;
+using Ammoforge.Game.Scenes.Level;
+using Corvane;
+
+namespace Ammoforge.Game.Scenes;
+
+/// <summary>
+/// Assembles a level scene: camera and light, the level controller with its board template, merge points,
+/// bases with their guns, the enemies' spawn region, the bullet track and stack anchors, gem templates and
+/// the scenery of every world. One routine serves all ten level scenes; the world played is the saved one.
+/// </summary>
+public static class LevelScene
+{
+    public const int WorldCount = 10;
+
+    /// <summary>Build index of the first level scene (0 is start-up, 1 the menu).</summary>
+    public const int FirstBuildIndex = 2;
+
+    public static string SceneName(int world) => "GameScene_" + (world + 1).ToString(CultureInfo.InvariantCulture);
+
+    public static void Register(SceneManager scenes, LevelSceneSettings settings)
+    {
+        for (var w = 0; w < WorldCount; w++)
+            scenes.Register(FirstBuildIndex + w, SceneName(w), rt => Build(rt, settings));
+    }
+
+    public static void Build(EngineRuntime rt, LevelSceneSettings settings)
+    {
+        var world = GamePlayerData.GetWorld();
+        var scenery = world >= 0 && world < settings.Scenery.Count ? settings.Scenery[world] : null;
+
+        BuildCamera(rt, scenery);
+        var gmObject = rt.CreateObject("GameManager");
+        var gm = gmObject.AddComponent<GameManager>();
+        gm.GameDataContainer = settings.Waves;
+        gm.SpawnEnemies = settings.SpawnEnemies;
+
+        gm.MainGrid = BuildBoard(rt, out var tile);
+        gm.GridTile = tile;
+        BuildMergePoints(rt);
+        BuildBases(rt, settings.GunCount);
+        gm.SpawnRegion = BuildSpawnRegion(rt);
+        BuildTrack(rt);
+        BuildGemTemplates(rt, gm);
+        for (var w = 0; w < WorldCount; w++)
+            gm.allWorlds.Add(SceneryBuilder.Build(rt, w, w < settings.Scenery.Count ? settings.Scenery[w] : null));
+        gm.SetWorld();
+
+        var hud = rt.CreateObject("UIHandler").AddComponent<UIHandler>();
+        hud.levelComplete = rt.CreateObject("LevelComplete", hud.Transform);
+        hud.levelComplete.SetActive(false);
+        hud.levelFaild = rt.CreateObject("LevelFailed", hud.Transform);
+        hud.levelFaild.SetActive(false);
+        rt.CreateObject("PoolingManager").AddComponent<PoolingManager>();
+    }
+
+    private static void BuildCamera(EngineRuntime rt, Content.SceneryContent? scenery)
+    {
+        var camObject = rt.CreateObject("Main Camera");
+        camObject.Tag = Camera.MainCameraTag;
+        camObject.Transform.Position = LevelLayout.CameraPosition;
+        camObject.Transform.Rotation = Rotation.LookRotation(LevelLayout.CameraLookAt - LevelLayout.CameraPosition);
+        var cam = camObject.AddComponent<Camera>();
+        cam.FieldOfView = LevelLayout.CameraFieldOfView;
+        cam.ClearColour = scenery is null ? new Colour(0.62f, 0.8f, 0.93f) : Colour.FromHex(scenery.SkyBottom);
+
+        var sun = rt.CreateObject("Sun");
+        sun.Transform.Rotation = Rotation.Euler(55f, -35f, 0f);
+        sun.AddComponent<DirectionalLight>();
+    }
+
+    private static GameObject BuildBoard(EngineRuntime rt, out GameObject tile)
+    {
+        var grid = rt.CreateObject("MainGrid");
+        var slab = Shapes.Flat("BoardSlab", "#3B4252");
+        var c = LevelLayout.BoardCentre;
+        Shapes.Add(rt, grid.Transform, "BoardBase", Mesh.Cube, slab, new Vector3(c.X, 0.45f, c.Z), new Vector3(3.75f, 0.9f, 3.75f));
+
+        tile = rt.CreateTemplate("GridTile");
+        tile.Tag = BoardConventions.CellTag;
+        tile.Layer = BoardConventions.BoardLayer;
+        tile.AddComponent<GridStatus>();
+        var box = tile.AddComponent<BoxCollider>();
+        box.Size = new Vector3(0.58f, 0.1f, 0.58f);
+        box.Center = new Vector3(0f, -0.05f, 0f);
+        Shapes.AddToTemplate(rt, tile.Transform, "Tile", Mesh.Cube, Shapes.Flat("Cell", "#D8DEE9"),
+            new Vector3(0f, -0.04f, 0f), new Vector3(0.56f, 0.08f, 0.56f));
+        return grid;
+    }
+
+    private static void BuildMergePoints(EngineRuntime rt)
+    {
+        var pad = Shapes.Flat("MergePad", "#81A1C1");
+        var parent = rt.CreateObject("MergePoints");
+        for (var i = 0; i < LevelLayout.MergePointX.Length; i++)
+        {
+            var mp = rt.CreateObject("MergePoint_" + i.ToString(CultureInfo.InvariantCulture), parent.Transform);
+            mp.Tag = BoardConventions.MergePointTag;
+            mp.Layer = BoardConventions.BoardLayer;
+            mp.Transform.Position = new Vector3(LevelLayout.MergePointX[i], 0.95f, LevelLayout.MergePointZ);
+            mp.AddComponent<MergePoint>();
+            var box = mp.AddComponent<BoxCollider>();
+            box.Size = new Vector3(0.8f, 0.1f, 0.8f);
+            box.Center = new Vector3(0f, -0.05f, 0f);
+            Shapes.Add(rt, mp.Transform, "Pad", Mesh.Cylinder, pad, new Vector3(0f, -0.06f, 0f), new Vector3(0.78f, 0.12f, 0.78f));
+        }
+    }
+
+    private static void BuildBases(EngineRuntime rt, int gunCount)
+    {
+        var concrete = Shapes.Flat("BaseBody", "#4C566A");
+        var roof = Shapes.Flat("BaseRoof", "#5E81AC");
+        for (var i = 0; i < LevelLayout.BaseX.Length; i++)
+        {
+            var b = rt.CreateObject("Player_" + i.ToString(CultureInfo.InvariantCulture));
+            b.Tag = BoardConventions.BaseTag;
+            b.Transform.Position = new Vector3(LevelLayout.BaseX[i], 0f, LevelLayout.BaseZ);
+            Shapes.Add(rt, b.Transform, "Bunker", Mesh.Cylinder, concrete, new Vector3(0f, 0.35f, 0f), new Vector3(1.05f, 0.7f, 1.05f));
+            Shapes.Add(rt, b.Transform, "Ring", Mesh.Cylinder, roof, new Vector3(0f, 0.72f, 0f), new Vector3(1.12f, 0.06f, 1.12f));
+            var controller = b.AddComponent<PlayerController>();
+            controller.playerNo = i;
+            for (var g = 1; g <= gunCount; g++)
+                controller.playerGuns.Add(GunModels.Build(rt, b.Transform, g));
+        }
+    }
+
+    private static Collider BuildSpawnRegion(EngineRuntime rt)
+    {
+        var region = rt.CreateObject("SpawnRegion");
+        region.Layer = Layers.IgnoreRaycast;
+        region.Transform.Position = LevelLayout.SpawnRegionCentre;
+        var box = region.AddComponent<BoxCollider>();
+        box.Size = LevelLayout.SpawnRegionSize;
+        return box;
+    }
+
+    private static void BuildTrack(EngineRuntime rt)
+    {
+        var belt = Shapes.Flat("Conveyor", "#2E3440");
+        var rail = Shapes.Flat("ConveyorRail", "#EBCB8B");
+        var track = rt.CreateObject("Track");
+        var spawn = rt.CreateObject("BulletSpawnPos", track.Transform);
+        spawn.Transform.Position = LevelLayout.BulletSpawn;
+        var from = LevelLayout.BulletSpawn;
+        for (var i = 0; i < LevelLayout.TrackPath.Length; i++)
+        {
+            var to = LevelLayout.TrackPath[i];
+            var point = rt.CreateObject("TrackPath_" + i.ToString(CultureInfo.InvariantCulture), track.Transform);
+            point.Transform.Position = to;
+            var mid = (from + to) * 0.5f;
+            var len = Vector3.Distance(from, to);
+            if (len > 0.01f)
+            {
+                var rot = Rotation.LookRotation(to - from);
+                Shapes.Add(rt, track.Transform, "Belt_" + i.ToString(CultureInfo.InvariantCulture), Mesh.Cube, belt,
+                    new Vector3(mid.X, 0.92f, mid.Z), new Vector3(0.32f, 0.1f, len + 0.32f), rot);
+                Shapes.Add(rt, track.Transform, "Rail_" + i.ToString(CultureInfo.InvariantCulture), Mesh.Cube, rail,
+                    new Vector3(mid.X, 0.86f, mid.Z), new Vector3(0.4f, 0.06f, len + 0.4f), rot);
+            }
+            from = to;
+        }
+        var stack = rt.CreateObject("MagazineStack", track.Transform);
+        Shapes.Add(rt, stack.Transform, "Tray", Mesh.Cube, belt, new Vector3(2.05f, 0.9f, -1.75f), new Vector3(1.0f, 0.1f, 0.45f));
+        for (var i = 0; i < LevelLayout.StackColumns.Length; i++)
+        {
+            var anchor = rt.CreateObject("StackBulletPos_" + i.ToString(CultureInfo.InvariantCulture), stack.Transform);
+            anchor.Transform.Position = LevelLayout.StackColumns[i];
+        }
+    }
+
+    private static void BuildGemTemplates(EngineRuntime rt, GameManager gm)
+    {
+        string[] colours = ["#E5484D", "#30A46C", "#3E63DD"];
+        for (var kind = 0; kind < colours.Length; kind++)
+        {
+            var gem = rt.CreateTemplate("Gem" + kind.ToString(CultureInfo.InvariantCulture));
+            var body = gem.AddComponent<Rigidbody>();
+            body.Velocity = new Vector3(0f, 2.5f, 0f);
+            var material = Shapes.Flat("Gem" + kind, colours[kind]);
+            Shapes.AddToTemplate(rt, gem.Transform, "Crown", Mesh.Cone, material, new Vector3(0f, 0.09f, 0f), new Vector3(0.26f, 0.12f, 0.26f));
+            Shapes.AddToTemplate(rt, gem.Transform, "Point", Mesh.Cone, material, new Vector3(0f, -0.06f, 0f), new Vector3(0.26f, 0.2f, 0.26f),
+                Rotation.Euler(180f, 0f, 0f));
+            gm.allGems.Add(gem);
+        }
+    }
+}

@@ -1,0 +1,19 @@
+using Ammoforge.Game.Content;
+
+namespace Ammoforge.Game.Scenes;
+
+/// <summary>What the level scenes are built from.</summary>
+public sealed record LevelSceneSettings
+{
+    /// <summary>The wave lists of every world.</summary>
+    public required GameData Waves { get; init; }
+
+    /// <summary>Scenery by world number; worlds without an entry get a plain field.</summary>
+    public IReadOnlyList<SceneryContent> Scenery { get; init; } = [];
+
+    /// <summary>Whether the level releases enemies from its start.</summary>
+    public bool SpawnEnemies { get; init; } = true;
+
+    /// <summary>How many guns the catalogue has; every base carries one gun object per catalogue gun.</summary>
+    public int GunCount { get; init; } = 4;
+}

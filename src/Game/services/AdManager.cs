@@ -1,0 +1,40 @@
+using Ammoforge.Engine.Core;
+
+/// <summary>
+/// Hub of the kit of services beside the game. The start-up sequence, the rewarded-video rotation and the
+/// page hooks arrive with the kit; the level already tells it which page opened.
+/// </summary>
+public sealed class AdManager : Behaviour
+{
+    public enum PageType
+    {
+        Menu = 0,
+        LvlSelection = 1,
+        Upgrade = 2,
+        InGame = 3,
+        LCPage = 4,
+        LFPage = 5,
+    }
+
+    public enum Actiontype
+    {
+        Launch_Ad = 0,
+        Menu_Play = 1,
+        LvlSelection_Play = 2,
+        Upgrade_Play = 3,
+        Lvl_Win = 4,
+        Lvl_Fail = 5,
+    }
+
+    public static AdManager? instance;
+
+    protected override void Awake() => instance = this;
+
+    public void RunActions(PageType CurrentPage, int LvlNo, int score)
+    {
+    }
+
+    public void RunActions(Actiontype CurrentAction, int LvlNo, int score)
+    {
+    }
+}
