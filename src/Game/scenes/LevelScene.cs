@@ -47,11 +47,15 @@ public static class LevelScene
 
         gm.MainGrid = BuildBoard(rt, out var tile);
         gm.GridTile = tile;
-        BuildMergePoints(rt);
+        var mergePoints = BuildMergePoints(rt);
         BuildBases(rt, settings.GunCount);
         gm.SpawnRegion = BuildSpawnRegion(rt);
-        BuildTrack(rt);
         BuildGemTemplates(rt, gm);
+
+        // One asset of templates and materials, filled by the board's and the combat's assembly.
+        var poolData = new PoolingObjectData();
+        AmmoAssembly.Build(rt, poolData, mergePoints);
+        CombatAssembly.Build(rt, poolData);
         for (var w = 0; w < WorldCount; w++)
             gm.allWorlds.Add(SceneryBuilder.Build(rt, w, w < settings.Scenery.Count ? settings.Scenery[w] : null));
         gm.SetWorld();
@@ -61,7 +65,6 @@ public static class LevelScene
         hud.levelComplete.SetActive(false);
         hud.levelFaild = rt.CreateObject("LevelFailed", hud.Transform);
         hud.levelFaild.SetActive(false);
-        rt.CreateObject("PoolingManager").AddComponent<PoolingManager>();
     }
 
     private static void BuildCamera(EngineRuntime rt, Content.SceneryContent? scenery)
@@ -98,8 +101,9 @@ public static class LevelScene
         return grid;
     }
 
-    private static void BuildMergePoints(EngineRuntime rt)
+    private static MergePoint[] BuildMergePoints(EngineRuntime rt)
     {
+        var points = new MergePoint[LevelLayout.MergePointX.Length];
         var pad = Shapes.Flat("MergePad", "#81A1C1");
         var parent = rt.CreateObject("MergePoints");
         for (var i = 0; i < LevelLayout.MergePointX.Length; i++)
@@ -108,12 +112,13 @@ public static class LevelScene
             mp.Tag = BoardConventions.MergePointTag;
             mp.Layer = BoardConventions.BoardLayer;
             mp.Transform.Position = new Vector3(LevelLayout.MergePointX[i], 0.95f, LevelLayout.MergePointZ);
-            mp.AddComponent<MergePoint>();
+            points[i] = mp.AddComponent<MergePoint>();
             var box = mp.AddComponent<BoxCollider>();
             box.Size = new Vector3(0.8f, 0.1f, 0.8f);
             box.Center = new Vector3(0f, -0.05f, 0f);
             Shapes.Add(rt, mp.Transform, "Pad", Mesh.Cylinder, pad, new Vector3(0f, -0.06f, 0f), new Vector3(0.78f, 0.12f, 0.78f));
         }
+        return points;
     }
 
     private static void BuildBases(EngineRuntime rt, int gunCount)
@@ -142,40 +147,6 @@ public static class LevelScene
         var box = region.AddComponent<BoxCollider>();
         box.Size = LevelLayout.SpawnRegionSize;
         return box;
-    }
-
-    private static void BuildTrack(EngineRuntime rt)
-    {
-        var belt = Shapes.Flat("Conveyor", "#2E3440");
-        var rail = Shapes.Flat("ConveyorRail", "#EBCB8B");
-        var track = rt.CreateObject("Track");
-        var spawn = rt.CreateObject("BulletSpawnPos", track.Transform);
-        spawn.Transform.Position = LevelLayout.BulletSpawn;
-        var from = LevelLayout.BulletSpawn;
-        for (var i = 0; i < LevelLayout.TrackPath.Length; i++)
-        {
-            var to = LevelLayout.TrackPath[i];
-            var point = rt.CreateObject("TrackPath_" + i.ToString(CultureInfo.InvariantCulture), track.Transform);
-            point.Transform.Position = to;
-            var mid = (from + to) * 0.5f;
-            var len = Vector3.Distance(from, to);
-            if (len > 0.01f)
-            {
-                var rot = Rotation.LookRotation(to - from);
-                Shapes.Add(rt, track.Transform, "Belt_" + i.ToString(CultureInfo.InvariantCulture), Mesh.Cube, belt,
-                    new Vector3(mid.X, 0.92f, mid.Z), new Vector3(0.32f, 0.1f, len + 0.32f), rot);
-                Shapes.Add(rt, track.Transform, "Rail_" + i.ToString(CultureInfo.InvariantCulture), Mesh.Cube, rail,
-                    new Vector3(mid.X, 0.86f, mid.Z), new Vector3(0.4f, 0.06f, len + 0.4f), rot);
-            }
-            from = to;
-        }
-        var stack = rt.CreateObject("MagazineStack", track.Transform);
-        Shapes.Add(rt, stack.Transform, "Tray", Mesh.Cube, belt, new Vector3(2.05f, 0.9f, -1.75f), new Vector3(1.0f, 0.1f, 0.45f));
-        for (var i = 0; i < LevelLayout.StackColumns.Length; i++)
-        {
-            var anchor = rt.CreateObject("StackBulletPos_" + i.ToString(CultureInfo.InvariantCulture), stack.Transform);
-            anchor.Transform.Position = LevelLayout.StackColumns[i];
-        }
     }
 
     private static void BuildGemTemplates(EngineRuntime rt, GameManager gm)
