@@ -27,6 +27,8 @@ internal sealed class ColliderGrid
     private Vector2 _max;
     private bool _empty = true;
 
+    public int Columns => _columns;
+
     public ReadOnlySpan<int> Oversized => _oversized.AsSpan(0, _oversizedCount);
 
     public ReadOnlySpan<int> Cell(int index) => _items.AsSpan(_cellStart[index], _cellStart[index + 1] - _cellStart[index]);
@@ -123,8 +125,6 @@ internal sealed class ColliderGrid
         z1 = Row(max.Z);
         return true;
     }
-
-    public int Columns => _columns;
 
     /// <summary>Starts a walk through the cells a ray crosses, nearest first.</summary>
     public RayWalk BeginRay(Vector3 origin, Vector3 direction, float maxDistance)
