@@ -6,7 +6,8 @@ namespace Ammoforge.Engine.Physics;
 
 /// <summary>
 /// The runtime's colliders and rigid bodies. Queries look at every enabled collider on an active object and
-/// allocate nothing.
+/// allocate nothing. Colliders are found through a uniform grid over the ground plane (<see cref="ColliderGrid"/>):
+/// testing all 300 colliders of a busy battle for each of a frame's 1,300 queries took several milliseconds.
 /// <para>
 /// Shapes follow their transforms at sync points: when a collider is enabled or its size changes, at the first
 /// query of each frame, after the bodies move in the Simulation phase, and whenever <see cref="SyncTransforms"/>
@@ -24,7 +25,11 @@ public sealed class PhysicsWorld : IFrameSystem
     private Collider[] _colliders = new Collider[64];
     private ColliderShape[] _shapes = new ColliderShape[64];
     private Matrix4x4[] _synced = new Matrix4x4[64];
+    private int[] _stamps = new int[64];
+    private readonly ColliderGrid _grid = new();
     private int _count;
+    private int _stamp;
+    private bool _gridDirty = true;
     private long _syncedFrame = -1;
     private readonly List<Rigidbody> _bodies = new();
 
@@ -60,18 +65,21 @@ public sealed class PhysicsWorld : IFrameSystem
         var best = maxDistance;
         var bestSlot = -1;
         var bestNormal = Vector3.Zero;
-        for (var i = 0; i < _count; i++)
+        var stamp = NextStamp();
+        foreach (var slot in _grid.Oversized)
+            TestRay(slot, origin, dir, inverse, layerMask, ref best, ref bestSlot, ref bestNormal);
+        var walk = _grid.BeginRay(origin, dir, maxDistance);
+        while (walk.Next(out var cell, out var enter))
         {
-            ref readonly var shape = ref _shapes[i];
-            if (!ShapeQueries.RayHitsBounds(origin, inverse, shape.Min, shape.Max, best))
-                continue;
-            if ((layerMask & (1 << _colliders[i].GameObject.Layer)) == 0)
-                continue;
-            if (ShapeQueries.Raycast(shape, origin, dir, out var t, out var normal) && t <= best && (bestSlot < 0 || t < best))
+            // Cells come nearest first: once one starts past the best hit, nothing further can beat it.
+            if (enter > best)
+                break;
+            foreach (var slot in _grid.Cell(cell))
             {
-                best = t;
-                bestSlot = i;
-                bestNormal = normal;
+                if (_stamps[slot] == stamp)
+                    continue;
+                _stamps[slot] = stamp;
+                TestRay(slot, origin, dir, inverse, layerMask, ref best, ref bestSlot, ref bestNormal);
             }
         }
         if (bestSlot < 0)
@@ -91,23 +99,10 @@ public sealed class PhysicsWorld : IFrameSystem
     public int OverlapSphere(Vector3 center, float radius, Collider[] results, int layerMask = Layers.AllLayers)
     {
         ArgumentNullException.ThrowIfNull(results);
-        if (!(radius >= 0f) || results.Length == 0)
-            return 0;
-        EnsureSynced();
-        var found = 0;
-        var min = center - new Vector3(radius + BoundsSlack);
-        var max = center + new Vector3(radius + BoundsSlack);
-        for (var i = 0; i < _count; i++)
-        {
-            if (!Intersects(_shapes[i], min, max) || (layerMask & (1 << _colliders[i].GameObject.Layer)) == 0)
-                continue;
-            if (!ShapeQueries.SphereOverlaps(_shapes[i], center, radius))
-                continue;
-            results[found++] = _colliders[i];
-            if (found == results.Length)
-                break;
-        }
-        return found;
+        var sink = new ArraySink(results);
+        if (results.Length > 0)
+            Overlap(center, radius, layerMask, ref sink);
+        return sink.Count;
     }
 
     /// <summary>Like <see cref="OverlapSphere(Vector3, float, Collider[], int)"/>, into a list it clears first.</summary>
@@ -115,18 +110,8 @@ public sealed class PhysicsWorld : IFrameSystem
     {
         ArgumentNullException.ThrowIfNull(results);
         results.Clear();
-        if (!(radius >= 0f))
-            return 0;
-        EnsureSynced();
-        var min = center - new Vector3(radius + BoundsSlack);
-        var max = center + new Vector3(radius + BoundsSlack);
-        for (var i = 0; i < _count; i++)
-        {
-            if (!Intersects(_shapes[i], min, max) || (layerMask & (1 << _colliders[i].GameObject.Layer)) == 0)
-                continue;
-            if (ShapeQueries.SphereOverlaps(_shapes[i], center, radius))
-                results.Add(_colliders[i]);
-        }
+        var sink = new ListSink(results);
+        Overlap(center, radius, layerMask, ref sink);
         return results.Count;
     }
 
@@ -140,6 +125,7 @@ public sealed class PhysicsWorld : IFrameSystem
                 continue;
             _synced[i] = m;
             _colliders[i].BuildShape(out _shapes[i]);
+            _gridDirty = true;
         }
         _syncedFrame = _time.FrameCount;
     }
@@ -166,6 +152,7 @@ public sealed class PhysicsWorld : IFrameSystem
             Array.Resize(ref _colliders, size);
             Array.Resize(ref _shapes, size);
             Array.Resize(ref _synced, size);
+            Array.Resize(ref _stamps, size);
         }
         collider.World = this;
         collider.Slot = _count;
@@ -173,6 +160,7 @@ public sealed class PhysicsWorld : IFrameSystem
         _synced[_count] = collider.Transform.LocalToWorld;
         collider.BuildShape(out _shapes[_count]);
         _count++;
+        _gridDirty = true;
     }
 
     internal void Remove(Collider collider)
@@ -189,6 +177,7 @@ public sealed class PhysicsWorld : IFrameSystem
             _colliders[slot].Slot = slot;
         }
         _colliders[last] = null!;
+        _gridDirty = true;
         collider.World = null;
         collider.Slot = -1;
     }
@@ -200,6 +189,7 @@ public sealed class PhysicsWorld : IFrameSystem
         var slot = collider.Slot;
         _synced[slot] = collider.Transform.LocalToWorld;
         collider.BuildShape(out _shapes[slot]);
+        _gridDirty = true;
     }
 
     internal void AddBody(Rigidbody body)
@@ -222,10 +212,103 @@ public sealed class PhysicsWorld : IFrameSystem
     {
         if (AutoSyncTransforms || _syncedFrame != _time.FrameCount)
             SyncTransforms();
+        if (_gridDirty)
+        {
+            _grid.Build(_shapes, _count);
+            _gridDirty = false;
+        }
     }
+
+    private int NextStamp()
+    {
+        if (++_stamp == int.MaxValue)
+        {
+            Array.Clear(_stamps);
+            _stamp = 1;
+        }
+        return _stamp;
+    }
+
+    private void TestRay(int slot, Vector3 origin, Vector3 dir, Vector3 inverse, int layerMask, ref float best, ref int bestSlot, ref Vector3 bestNormal)
+    {
+        ref readonly var shape = ref _shapes[slot];
+        if (!ShapeQueries.RayHitsBounds(origin, inverse, shape.Min, shape.Max, best))
+            return;
+        if ((layerMask & (1 << _colliders[slot].GameObject.Layer)) == 0)
+            return;
+        if (!ShapeQueries.Raycast(shape, origin, dir, out var t, out var normal) || t > best)
+            return;
+        // Equal distances keep the first found.
+        if (bestSlot >= 0 && t >= best)
+            return;
+        best = t;
+        bestSlot = slot;
+        bestNormal = normal;
+    }
+
+    private void Overlap<TSink>(Vector3 center, float radius, int layerMask, ref TSink sink) where TSink : struct, IColliderSink
+    {
+        if (!(radius >= 0f) || !float.IsFinite(center.X + center.Y + center.Z))
+            return;
+        EnsureSynced();
+        var min = center - new Vector3(radius + BoundsSlack);
+        var max = center + new Vector3(radius + BoundsSlack);
+        var stamp = NextStamp();
+        foreach (var slot in _grid.Oversized)
+            if (TestSphere(slot, center, radius, min, max, layerMask) && !sink.Add(_colliders[slot]))
+                return;
+        if (!_grid.CellsUnder(min, max, out var x0, out var z0, out var x1, out var z1))
+            return;
+        var columns = _grid.Columns;
+        for (var z = z0; z <= z1; z++)
+        {
+            for (var x = x0; x <= x1; x++)
+            {
+                foreach (var slot in _grid.Cell(z * columns + x))
+                {
+                    if (_stamps[slot] == stamp)
+                        continue;
+                    _stamps[slot] = stamp;
+                    if (TestSphere(slot, center, radius, min, max, layerMask) && !sink.Add(_colliders[slot]))
+                        return;
+                }
+            }
+        }
+    }
+
+    private bool TestSphere(int slot, Vector3 center, float radius, Vector3 min, Vector3 max, int layerMask) =>
+        Intersects(_shapes[slot], min, max) &&
+        (layerMask & (1 << _colliders[slot].GameObject.Layer)) != 0 &&
+        ShapeQueries.SphereOverlaps(_shapes[slot], center, radius);
 
     private static bool Intersects(in ColliderShape shape, Vector3 min, Vector3 max) =>
         shape.Min.X <= max.X && shape.Max.X >= min.X &&
         shape.Min.Y <= max.Y && shape.Max.Y >= min.Y &&
         shape.Min.Z <= max.Z && shape.Max.Z >= min.Z;
+
+    private interface IColliderSink
+    {
+        /// <summary>Takes one more result; false when no more fit.</summary>
+        bool Add(Collider collider);
+    }
+
+    private struct ArraySink(Collider[] buffer) : IColliderSink
+    {
+        public int Count;
+
+        public bool Add(Collider collider)
+        {
+            buffer[Count++] = collider;
+            return Count < buffer.Length;
+        }
+    }
+
+    private readonly struct ListSink(List<Collider> list) : IColliderSink
+    {
+        public bool Add(Collider collider)
+        {
+            list.Add(collider);
+            return true;
+        }
+    }
 }

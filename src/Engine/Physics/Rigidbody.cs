@@ -168,9 +168,11 @@ public sealed class Rigidbody : Component
 
     private float PivotAboveBottom(Transform transform)
     {
-        foreach (var c in GameObject.Components)
+        // Indexed, since a foreach over the read-only list interface would allocate an enumerator each step.
+        var components = GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is Collider collider && collider.IsActiveAndEnabled)
+            if (components[i] is Collider collider && collider.IsActiveAndEnabled)
             {
                 collider.GetWorldBounds(out var min, out _);
                 return transform.Position.Y - min.Y;
