@@ -49,3 +49,24 @@ public class HeadlessRunTests
             Assert.Contains(option, output);
     }
 }
+
+public class DemoSceneRunTests
+{
+    [Fact]
+    public void A_tap_on_the_ground_sends_the_walker_there_and_the_button_pulses()
+    {
+        var dir = AppProcess.TempDir();
+        var script = Path.Combine(dir, "walk.txt");
+        File.WriteAllText(script, "0.5 tap 200 400\n");
+        var dump = Path.Combine(dir, "scene.json");
+        var (code, output) = AppProcess.Run(TimeSpan.FromSeconds(60), "--headless", "--frames", "200", "--data-dir", dir, "--input", script, "--dump-scene", dump);
+        Assert.True(code == 0, output);
+        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
+        var objects = doc.RootElement.GetProperty("objects").EnumerateArray().ToList();
+        var walker = objects.Single(o => o.GetProperty("name").GetString() == "Walker").GetProperty("position");
+        Assert.InRange(walker[0].GetSingle(), -0.3f, 0.3f);
+        Assert.InRange(walker[2].GetSingle(), 4.5f, 5.2f);
+        var button = objects.Single(o => o.GetProperty("name").GetString() == "DemoButton").GetProperty("scale");
+        Assert.NotEqual(1f, button[0].GetSingle());
+    }
+}

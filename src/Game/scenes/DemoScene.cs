@@ -3,6 +3,7 @@ using Ammoforge.Engine;
 using Ammoforge.Engine.Audio;
 using Ammoforge.Engine.Graphics;
 using Ammoforge.Engine.Mathematics;
+using Ammoforge.Engine.Navigation;
 using Ammoforge.Engine.Rendering;
 using Ammoforge.Engine.UI;
 using Ammoforge.Game.Presentation;
@@ -89,6 +90,13 @@ public static class DemoScene
         var glass = Shape(runtime, "Glass", Mesh.Cube, new Vector3(3.6f, 0.3f, 3.6f), new Vector3(0.4f), new Colour(0.4f, 0.9f, 1f, 0.45f));
         glass.AddComponent<Spinner>().DegreesPerSecond = 45f;
 
+        // A walker that heads for wherever the ground is tapped.
+        var walker = Shape(runtime, "Walker", Mesh.Capsule, new Vector3(-0.6f, 0.5f, -0.4f), new Vector3(0.35f, 0.5f, 0.35f), new Colour(0.95f, 0.45f, 0.15f));
+        var agent = walker.AddComponent<NavigationAgent>();
+        agent.Speed = 2.5f;
+        agent.Radius = 0.25f;
+        walker.AddComponent<DemoWalker>();
+
         var label = runtime.CreateObject("Label");
         label.Transform.Position = new Vector3(1.5f, 1.2f, 4.2f);
         var text = label.AddComponent<Text3D>();
@@ -167,6 +175,7 @@ public static class DemoScene
         label.OutlineColour = new Colour(0f, 0f, 0f, 0.6f);
         label.OutlineWidth = 2f;
         button.AddComponent<DemoButtonReaction>().Label = label;
+        button.AddComponent<PulseTween>();
     }
 
     private static Engine.Core.GameObject Widget(EngineRuntime runtime, string name, Engine.Core.GameObject parent, Vector2 anchor, Vector2 size, Vector2 position)
