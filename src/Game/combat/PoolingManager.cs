@@ -7,6 +7,8 @@ public sealed class PoolingManager : GenericSingleton<PoolingManager>
 {
     public PoolingObjectData? PoolingData;
 
+    public List<GameObject> NormalEnemyList = new();
+
     /// <summary>Enemies alive and walking, in spawn order.</summary>
     public List<GameObject> ActiveEnemies = new();
 
@@ -20,6 +22,14 @@ public sealed class PoolingManager : GenericSingleton<PoolingManager>
 
     /// <summary>Every active enemy chooses a new base to walk to.</summary>
     public void ResetTargets()
+    {
+    }
+
+    public void SlowDownEnemys()
+    {
+    }
+
+    public void ResetEnemysSpeed()
     {
     }
 }

@@ -60,11 +60,7 @@ public static class LevelScene
             gm.allWorlds.Add(SceneryBuilder.Build(rt, w, w < settings.Scenery.Count ? settings.Scenery[w] : null));
         gm.SetWorld();
 
-        var hud = rt.CreateObject("UIHandler").AddComponent<UIHandler>();
-        hud.levelComplete = rt.CreateObject("LevelComplete", hud.Transform);
-        hud.levelComplete.SetActive(false);
-        hud.levelFaild = rt.CreateObject("LevelFailed", hud.Transform);
-        hud.levelFaild.SetActive(false);
+        HudAssembly.Build(rt);
     }
 
     private static void BuildCamera(EngineRuntime rt, Content.SceneryContent? scenery)

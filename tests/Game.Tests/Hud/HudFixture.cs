@@ -1,0 +1,64 @@
+using Ammoforge.Engine.Core;
+using Ammoforge.Engine.Input;
+using Ammoforge.Engine.Rendering;
+using Ammoforge.Engine.Scenes;
+using Ammoforge.Game.Scenes;
+using Ammoforge.Game.Tests.Support;
+using Corvane;
+
+namespace Ammoforge.Game.Tests.Hud;
+
+/// <summary>
+/// The real level scene with the headless presentation, so buttons are tapped by name through the same
+/// scripted pointer a player's clicks take; plus a stand-in menu scene to return to.
+/// </summary>
+internal sealed class HudFixture : IDisposable
+{
+    public const string MenuMarker = "Stand-in menu";
+
+    public HudFixture(int[]? waves = null, bool spawnEnemies = false, int seed = 1)
+    {
+        Game = new GameFixture(seed: seed);
+        Presentation = Engine.Rendering.Presentation.Install(Game.Runtime);
+        var data = new GameData();
+        data._waveData.Add(new GameData.WaveData { Enemies_in_Wave = waves ?? [3, 5, 1] });
+        LevelScene.Register(Scenes, new LevelSceneSettings { Waves = data, SpawnEnemies = spawnEnemies });
+        // The menu of the game is built elsewhere; the level only needs a scene of that name to go to.
+        Scenes.Register(1, UIHandler.MenuScene, rt => rt.CreateObject(MenuMarker));
+    }
+
+    public GameFixture Game { get; }
+
+    public Engine.Rendering.Presentation Presentation { get; }
+
+    public SceneManager Scenes => Game.Runtime.Scenes;
+
+    public UIHandler Hud => UIHandler.Instance;
+
+    public GameManager Level => GameManager.Instance;
+
+    public HeadlessWindowBackend Window { get; } = new();
+
+    /// <summary>Loads world 0's level and runs its first frame.</summary>
+    public HudFixture Start()
+    {
+        Presentation.Window.UseBackend(Window, Presentation.Input);
+        Scenes.LoadSceneNow(LevelScene.SceneName(0));
+        Game.Frames(1);
+        return this;
+    }
+
+    public GameObject Find(string name) => Game.Runtime.Find(name) ?? throw new InvalidOperationException($"No active object '{name}'.");
+
+    /// <summary>Taps the named object as a script would, and returns once the tap has been released.</summary>
+    public void Tap(string name)
+    {
+        var player = ScriptPlayer.Attach(Game.Runtime, InputScript.Parse($"0 tap-object \"{name}\""));
+        for (var i = 0; i < 10 && !player.Finished && player.Failure is null; i++)
+            Game.Runtime.Step(1f / 60f);
+        Assert.Null(player.Failure);
+        Assert.True(player.Finished, $"The tap on '{name}' did not finish.");
+    }
+
+    public void Dispose() => Game.Dispose();
+}

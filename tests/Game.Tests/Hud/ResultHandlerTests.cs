@@ -1,0 +1,76 @@
+using Ammoforge.Engine.UI;
+using Corvane;
+
+namespace Ammoforge.Game.Tests.Hud;
+
+public class ResultHandlerTests
+{
+    /// <summary>Ends world 0's level having dropped 3, 0 and 7 gems of the three kinds, and lets the page start.</summary>
+    private static HudFixture EndLevel(bool won, bool withAds = false)
+    {
+        var hud = new HudFixture().Start();
+        if (withAds)
+            hud.Game.Runtime.CreateObject("AdManager").AddComponent<AdManager>();
+        var spot = hud.Game.Runtime.CreateObject("dying enemy");
+        hud.Level.SpawnGems(0, 3, spot);
+        hud.Level.SpawnGems(2, 7, spot);
+        if (won)
+            hud.Level.ShowLevelComplete();
+        else
+            hud.Level.CheckForLevelFaild(hud.Level.players[0]);
+        hud.Game.Frames(1);
+        return hud;
+    }
+
+    private static string[] Texts(List<Text> texts) => [.. texts.Select(t => t.Content)];
+
+    private static int[] Balances() => [GamePlayerData.GetGems(0), GamePlayerData.GetGems(1), GamePlayerData.GetGems(2)];
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_page_shows_the_collected_gems_plain_and_doubled(bool won)
+    {
+        using var hud = EndLevel(won);
+        var page = (won ? hud.Hud.levelComplete : hud.Hud.levelFaild)!;
+        Assert.True(page.ActiveSelf);
+        var result = page.GetComponent<ResultHandler>()!;
+        Assert.Equal(["+3", "+0", "+7"], Texts(result.earendGems));
+        Assert.Equal(["+3", "+0", "+7"], Texts(result.gems));
+        Assert.Equal(["+6", "+0", "+14"], Texts(result.x2Gems));
+        Assert.Contains(hud.Game.Log.Lines, l => l.Message == "Gemes2");
+    }
+
+    [Theory]
+    [InlineData(true, "WinCliam", false, 1, true)]
+    [InlineData(true, "Win2xClaim", false, 2, true)]
+    [InlineData(true, "Win2xClaim", true, 2, true)]
+    [InlineData(false, "FailCliam", false, 1, false)]
+    [InlineData(false, "Fail2xClaim", false, 2, false)]
+    [InlineData(false, "Fail2xClaim", true, 2, false)]
+    [InlineData(true, "LoadMenu", false, 0, false)]
+    [InlineData(false, "LoadMenu", false, 0, false)]
+    public void A_claim_pays_once_or_twice_opens_the_next_world_only_on_a_win_and_returns_to_the_menu(
+        bool won, string button, bool withAds, int factor, bool opensWorld)
+    {
+        using var hud = EndLevel(won, withAds);
+        var before = Balances();
+        hud.Tap(button);
+        Assert.Equal([before[0] + 3 * factor, before[1], before[2] + 7 * factor], Balances());
+        Assert.Equal(opensWorld ? "true" : "", GamePlayerData.IsWorldUnlock(1));
+        Assert.Equal(0, GamePlayerData.GetWorld());
+
+        // The loading overlay covers the page at once, so a second tap claims nothing.
+        var page = (won ? hud.Hud.levelComplete : hud.Hud.levelFaild)!;
+        var loading = page.GetComponent<ResultHandler>()!.loadingPage!;
+        Assert.True(loading.ActiveSelf);
+        hud.Tap(button);
+        Assert.Equal([before[0] + 3 * factor, before[1], before[2] + 7 * factor], Balances());
+
+        // A hundred steps of the bar, one per frame at 60 frames a second, then the menu.
+        hud.Game.Frames(90);
+        Assert.NotEqual(UIHandler.MenuScene, hud.Scenes.ActiveScene.Name);
+        hud.Game.Frames(20);
+        Assert.Equal(UIHandler.MenuScene, hud.Scenes.ActiveScene.Name);
+    }
+}

@@ -1,0 +1,297 @@
+using Ammoforge.Engine.Logging;
+using Ammoforge.Engine.UI;
+using Corvane;
+
+namespace Ammoforge.Game.Tests.Hud;
+
+public class UIHandlerTests
+{
+    /// <summary>Counts the pieces the HUD asks the ammo creator for.</summary>
+    private sealed class PieceRequests : IDisposable
+    {
+        private readonly Action _count;
+
+        public PieceRequests()
+        {
+            _count = () => Count++;
+            AmmoCreator.OnCreateAmmo.Subscribe(_count);
+        }
+
+        public int Count { get; private set; }
+
+        public void Dispose() => AmmoCreator.OnCreateAmmo.Unsubscribe(_count);
+    }
+
+    private static Button BuyButton(HudFixture hud) => hud.Find(UIHandler.BuyButton).GetComponent<Button>()!;
+
+    private static string Label(HudFixture hud, string name) => hud.Find(name).GetComponent<Text>()!.Content;
+
+    [Fact]
+    public void At_level_start_the_cash_reads_5_and_the_price_5_and_the_buy_button_is_on()
+    {
+        using var hud = new HudFixture().Start();
+        Assert.Equal("5", Label(hud, "Text_TotalCash"));
+        Assert.Equal("$5", Label(hud, "Text_AmmoPrice"));
+        Assert.True(BuyButton(hud).Interactable);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void The_first_purchase_takes_the_cash_raises_the_price_by_3_to_5_and_turns_the_button_off(int seed)
+    {
+        using var hud = new HudFixture(seed: seed).Start();
+        using var pieces = new PieceRequests();
+        hud.Tap(UIHandler.BuyButton);
+
+        Assert.Equal(1, pieces.Count);
+        Assert.Equal(0, Staticvariables.TotalCash);
+        Assert.Equal("0", Label(hud, "Text_TotalCash"));
+        Assert.Contains(Label(hud, "Text_AmmoPrice"), new[] { "$8", "$9", "$10" });
+        Assert.Equal(1, hud.Hud.ammocount);
+        Assert.False(BuyButton(hud).Interactable);
+
+        // A tap on the switched-off button buys nothing.
+        hud.Tap(UIHandler.BuyButton);
+        Assert.Equal(1, pieces.Count);
+    }
+
+    [Fact]
+    public void With_every_merge_point_taken_nothing_is_sold_for_cash_or_video_and_nothing_is_charged()
+    {
+        using var hud = new HudFixture().Start();
+        using var pieces = new PieceRequests();
+        Staticvariables.TotalCash = 40;
+        var points = AmmoCreator.Instance._MergePoints;
+        foreach (var p in points)
+            p.IsOccupied = true;
+        hud.Game.Frames(1);
+        Assert.False(BuyButton(hud).Interactable);
+
+        hud.Tap(UIHandler.BuyButton);
+        hud.Tap(UIHandler.BuyByVideoButton);
+        // Called straight, as a script or a key would, the purchase is refused too.
+        hud.Hud.OnBtnClick(UIHandler.BuyButton);
+
+        Assert.Equal(0, pieces.Count);
+        Assert.Equal(40, Staticvariables.TotalCash);
+        Assert.Equal((5, 0), (hud.Hud.ammoPrice, hud.Hud.ammocount));
+        Assert.Contains(hud.Game.Log.Lines, l => l == (LogLevel.Error, UIHandler.NoMergePointLine));
+        Assert.Contains(hud.Game.Log.Lines, l => l.Message == "AmmoCreate");
+
+        // A merge point that empties makes the button available again.
+        points[2].IsOccupied = false;
+        hud.Game.Frames(1);
+        Assert.True(BuyButton(hud).Interactable);
+        hud.Tap(UIHandler.BuyButton);
+        Assert.Equal((1, 35), (pieces.Count, Staticvariables.TotalCash));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_piece_for_a_video_costs_no_cash_with_or_without_an_ad_manager(bool withAds)
+    {
+        using var hud = new HudFixture().Start();
+        if (withAds)
+            hud.Game.Runtime.CreateObject("AdManager").AddComponent<AdManager>();
+        using var pieces = new PieceRequests();
+        hud.Tap(UIHandler.BuyByVideoButton);
+        Assert.Equal(1, pieces.Count);
+        Assert.Equal(5, Staticvariables.TotalCash);
+        Assert.Equal("$5", Label(hud, "Text_AmmoPrice"));
+    }
+
+    [Theory]
+    [InlineData("TotalBlast", 0)]
+    [InlineData("MegaBlast", 1)]
+    public void A_power_up_with_one_charge_is_used_once_and_its_button_stays_with_x0(string button, int power)
+    {
+        using var hud = new HudFixture();
+        GamePlayerData.UnlockPower(power);
+        hud.Start();
+        Assert.Equal("x1", Label(hud, button + "Count"));
+
+        hud.Tap(button);
+        hud.Game.Seconds(1.5f);
+        Assert.Equal(0, GamePlayerData.PowerVal(power));
+        Assert.Equal("x0", Label(hud, button + "Count"));
+        Assert.True(hud.Find(button).ActiveInHierarchy);
+        var effects = ExplosionCount(hud);
+        Assert.Equal(power == 0 ? 1 : 5, effects);
+
+        hud.Tap(button);
+        hud.Game.Seconds(1.5f);
+        Assert.Equal(0, GamePlayerData.PowerVal(power));
+        Assert.Equal(effects, ExplosionCount(hud));
+    }
+
+    private static int ExplosionCount(HudFixture hud) =>
+        hud.Game.Runtime.LiveObjects.Count(o => o.Name is "BigExplosion" or "MegaBomb");
+
+    [Fact]
+    public void The_slow_down_hides_its_button_for_five_seconds_and_then_shows_the_charge_left()
+    {
+        using var hud = new HudFixture();
+        GamePlayerData.UnlockPower(2);
+        hud.Start();
+        var button = hud.Find("SlowDownEnemys");
+
+        hud.Tap("SlowDownEnemys");
+        Assert.False(button.ActiveSelf);
+        Assert.Equal(0, GamePlayerData.PowerVal(2));
+        Assert.Contains(hud.Game.Log.Lines, l => l.Message == "Power Val 1");
+        hud.Game.Seconds(4.9f);
+        Assert.False(button.ActiveSelf);
+        hud.Game.Seconds(0.2f);
+        Assert.True(button.ActiveSelf);
+        Assert.Equal("x0", Label(hud, "SlowDownEnemysCount"));
+
+        hud.Tap("SlowDownEnemys");
+        Assert.True(button.ActiveSelf);
+        Assert.Equal(0, GamePlayerData.PowerVal(2));
+        Assert.Contains(hud.Game.Log.Lines, l => l.Message == "Power Val 0");
+    }
+
+    [Fact]
+    public void Locked_power_ups_are_not_shown()
+    {
+        using var hud = new HudFixture();
+        GamePlayerData.UnlockPower(1);
+        hud.Start();
+        Assert.Equal([false, true, false], hud.Hud.powerUps.Select(p => p.ActiveSelf));
+    }
+
+    [Fact]
+    public void Pausing_stops_game_time_and_the_wave_bar_and_resuming_goes_on_from_there()
+    {
+        using var hud = new HudFixture().Start();
+        hud.Game.Seconds(1f);
+        hud.Tap("OnPause");
+        Assert.True(hud.Hud.pausePage!.ActiveSelf);
+        Assert.Equal(0f, hud.Game.Runtime.Time.TimeScale);
+        var fill = hud.Hud.CurrentWaveFill!.FillAmount;
+        var row = hud.Hud.WaveContentObj!.Transform.LocalPosition;
+        var gameTime = hud.Game.Runtime.Time.Time;
+
+        hud.Game.Seconds(3f);
+        Assert.Equal(fill, hud.Hud.CurrentWaveFill!.FillAmount);
+        Assert.Equal(row, hud.Hud.WaveContentObj.Transform.LocalPosition);
+        Assert.Equal(gameTime, hud.Game.Runtime.Time.Time);
+
+        hud.Tap("ResumeGame");
+        Assert.False(hud.Hud.pausePage.ActiveSelf);
+        Assert.Equal(1f, hud.Game.Runtime.Time.TimeScale);
+        hud.Game.Seconds(1f);
+        Assert.True(hud.Hud.CurrentWaveFill!.FillAmount > fill);
+        Assert.True(hud.Hud.WaveContentObj.Transform.LocalPosition.X < row.X);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_window_going_away_pauses_a_level_in_play_as_the_pause_button_does(bool minimise)
+    {
+        using var hud = new HudFixture().Start();
+        if (minimise)
+            hud.Window.IsMinimised = true;
+        else
+            hud.Window.IsFocused = false;
+        hud.Game.Frames(1);
+        Assert.True(hud.Hud.pausePage!.ActiveSelf);
+        Assert.Equal(0f, hud.Game.Runtime.Time.TimeScale);
+
+        hud.Window.IsFocused = true;
+        hud.Window.IsMinimised = false;
+        hud.Game.Frames(2);
+        Assert.Equal(0f, hud.Game.Runtime.Time.TimeScale);
+        hud.Tap("ResumeGame");
+        Assert.Equal(1f, hud.Game.Runtime.Time.TimeScale);
+    }
+
+    [Fact]
+    public void The_window_going_away_on_a_result_page_does_not_pause()
+    {
+        using var hud = new HudFixture().Start();
+        hud.Level.ShowLevelComplete();
+        hud.Window.IsFocused = false;
+        hud.Game.Frames(1);
+        Assert.False(hud.Hud.pausePage!.ActiveSelf);
+        Assert.Equal(1f, hud.Game.Runtime.Time.TimeScale);
+    }
+
+    [Fact]
+    public void Retry_after_a_failed_level_restarts_the_same_scene_at_normal_speed()
+    {
+        using var hud = new HudFixture().Start();
+        var scene = hud.Scenes.ActiveScene;
+        var level = hud.Level;
+        level.CheckForLevelFaild(level.players[0]);
+        Assert.Equal(GameManager.e_GameState.LF, level.m_GameState);
+        hud.Game.Frames(1);
+        Assert.True(hud.Hud.levelFaild!.ActiveSelf);
+        hud.Game.Runtime.Time.TimeScale = 0.25f;
+
+        hud.Tap(UIHandler.RetryButton);
+        hud.Game.Frames(1);
+        Assert.Equal(scene, hud.Scenes.ActiveScene);
+        Assert.NotSame(level, hud.Level);
+        Assert.Equal(GameManager.e_GameState.GamePlay, hud.Level.m_GameState);
+        Assert.Equal(1f, hud.Game.Runtime.Time.TimeScale);
+        Assert.Equal("5", Label(hud, "Text_TotalCash"));
+    }
+
+    [Fact]
+    public void Restart_from_the_pause_page_asks_first_and_reloads_the_level_running()
+    {
+        using var hud = new HudFixture().Start();
+        var level = hud.Level;
+        hud.Tap("OnPause");
+        hud.Tap("Call_LF");
+        Assert.True(hud.Hud.Obj_LF!.ActiveSelf);
+        Assert.Contains(hud.Game.Log.Lines, l => l.Message == "---- LF");
+        hud.Tap("Btn_LFBack");
+        Assert.False(hud.Hud.Obj_LF.ActiveSelf);
+
+        hud.Tap("Call_LF");
+        hud.Tap(UIHandler.RetryButton);
+        hud.Game.Frames(1);
+        Assert.NotSame(level, hud.Level);
+        Assert.Equal(1f, hud.Game.Runtime.Time.TimeScale);
+        Assert.False(hud.Hud.pausePage!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Home_from_the_pause_page_goes_to_the_menu_at_normal_speed()
+    {
+        using var hud = new HudFixture().Start();
+        hud.Tap("OnPause");
+        hud.Tap("Home");
+        hud.Game.Frames(1);
+        Assert.Equal(UIHandler.MenuScene, hud.Scenes.ActiveScene.Name);
+        Assert.NotNull(hud.Game.Runtime.Find(HudFixture.MenuMarker));
+        Assert.Equal(1f, hud.Game.Runtime.Time.TimeScale);
+    }
+
+    [Fact]
+    public void The_ability_page_holds_the_level_until_a_choice_is_made()
+    {
+        using var hud = new HudFixture().Start();
+        hud.Tap("Show_AbilityPage");
+        Assert.True(hud.Hud.Obj_Ability!.ActiveSelf);
+        Assert.Equal(GameManager.e_GameState.AbilityPage, hud.Level.m_GameState);
+        var row = hud.Hud.WaveContentObj!.Transform.LocalPosition;
+        var fill = hud.Hud.CurrentWaveFill!.FillAmount;
+        hud.Game.Seconds(1f);
+        Assert.Equal(row, hud.Hud.WaveContentObj.Transform.LocalPosition);
+        Assert.Equal(fill, hud.Hud.CurrentWaveFill.FillAmount);
+
+        var routines = hud.Game.Runtime.RunningRoutineCount;
+        hud.Tap("Select_Ability_1");
+        Assert.False(hud.Hud.Obj_Ability.ActiveSelf);
+        Assert.Equal(GameManager.e_GameState.GamePlay, hud.Level.m_GameState);
+        Assert.Equal(routines + 1, hud.Game.Runtime.RunningRoutineCount);
+    }
+}
