@@ -1,7 +1,7 @@
 namespace Ammoforge.Game.Content;
 
 /// <summary>All authored data, loaded and checked once at start.</summary>
-public sealed record GameContent(LevelsContent Levels)
+public sealed record GameContent(LevelsContent Levels, PiecesContent Pieces)
 {
     public static GameContent Load(string directory)
     {
@@ -15,8 +15,17 @@ public sealed record GameContent(LevelsContent Levels)
         {
             problems.AddRange(e.Problems);
         }
+        PiecesContent? pieces = null;
+        try
+        {
+            pieces = PiecesContent.Load(directory);
+        }
+        catch (ContentException e)
+        {
+            problems.AddRange(e.Problems);
+        }
         if (problems.Count > 0)
             throw new ContentException(problems);
-        return new GameContent(levels!);
+        return new GameContent(levels!, pieces!);
     }
 }

@@ -13,6 +13,7 @@ public static class GameScenes
         {
             Waves = content.Levels.ToGameData(),
             Scenery = [.. content.Levels.Worlds.Select(w => w.Scenery)],
+            Pieces = content.Pieces,
         });
     }
 

@@ -54,7 +54,7 @@ public static class LevelScene
 
         // One asset of templates and materials, filled by the board's and the combat's assembly.
         var poolData = new PoolingObjectData();
-        AmmoAssembly.Build(rt, poolData, mergePoints);
+        AmmoAssembly.Build(rt, poolData, mergePoints, settings.Pieces);
         CombatAssembly.Build(rt, poolData);
         for (var w = 0; w < WorldCount; w++)
             gm.allWorlds.Add(SceneryBuilder.Build(rt, w, w < settings.Scenery.Count ? settings.Scenery[w] : null));
