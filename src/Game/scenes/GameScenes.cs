@@ -13,6 +13,8 @@ public static class GameScenes
         {
             Waves = content.Levels.ToGameData(),
             Scenery = [.. content.Levels.Worlds.Select(w => w.Scenery)],
+            Guns = content.Guns,
+            Enemies = content.Enemies,
         });
     }
 
