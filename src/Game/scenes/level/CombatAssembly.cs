@@ -79,7 +79,7 @@ public static class CombatAssembly
     private static (WorldBar, Text3D) BaseHealth(EngineRuntime rt, Transform parent, Material back, Material fill)
     {
         var holder = rt.CreateObject("HealthBar", parent);
-        holder.Transform.LocalPosition = new Vector3(0f, 1.55f, -0.55f);
+        holder.Transform.LocalPosition = new Vector3(0f, 0.42f, -0.58f);
         Shapes.Add(rt, holder.Transform, "Back", Mesh.Cube, back, Vector3.Zero, new Vector3(1.12f, 0.16f, 0.06f));
         var bar = Shapes.Add(rt, holder.Transform, "Fill", Mesh.Cube, fill, new Vector3(0f, 0f, -0.01f), new Vector3(1f, 0.1f, 0.1f));
         var widget = holder.AddComponent<WorldBar>();
@@ -89,7 +89,7 @@ public static class CombatAssembly
         widget.Thickness = 0.1f;
 
         var label = rt.CreateObject("HealthValue", parent);
-        label.Transform.LocalPosition = new Vector3(0f, 1.95f, -0.55f);
+        label.Transform.LocalPosition = new Vector3(0f, 0.12f, -0.72f);
         var text = label.AddComponent<Text3D>();
         text.Size = 0.42f;
         text.Colour = Colour.White;

@@ -58,8 +58,8 @@ public static class EnemyModels
         anim.FlinchSeconds = 0.2f;
         anim.FallSeconds = 0.5f;
         var box = root.AddComponent<BoxCollider>();
-        box.Center = new Vector3(0f, -PivotHeight + 0.55f * size, 0f);
-        box.Size = new Vector3(0.62f, 1.1f, 0.55f) * size;
+        box.Center = new Vector3(0f, -PivotHeight + 0.65f * size, 0f);
+        box.Size = new Vector3(0.62f, 1.3f, 0.55f) * size;
 
         var model = rt.CreateTemplate("Model", root.Transform);
         model.Transform.LocalPosition = new Vector3(0f, -PivotHeight, 0f);

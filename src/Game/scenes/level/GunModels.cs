@@ -18,7 +18,10 @@ namespace Ammoforge.Game.Scenes.Level;
 public static class GunModels
 {
     /// <summary>Height of the gun on its base.</summary>
-    public const float MountHeight = 0.75f;
+    public const float MountHeight = 0.72f;
+
+    /// <summary>Guns are modelled small and shown enlarged so that they read at the board's distance.</summary>
+    public const float DisplayScale = 1.4f;
 
     /// <summary>Height of the barrels above the mount.</summary>
     public const float BarrelHeight = 0.2f;
@@ -27,6 +30,7 @@ public static class GunModels
     {
         var gun = rt.CreateObject("Gun_" + gunNumber.ToString(CultureInfo.InvariantCulture), parent);
         gun.Transform.LocalPosition = new Vector3(0f, MountHeight, 0f);
+        gun.Transform.LocalScale = new Vector3(DisplayScale);
         var turret = rt.CreateObject("Turret", gun.Transform);
         var paint = Shapes.Flat("Gun" + gunNumber, spec.Colour);
         var dark = Shapes.Flat("GunMetal", "#3B4252");
