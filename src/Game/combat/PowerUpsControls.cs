@@ -67,8 +67,8 @@ public sealed class PowerUpsControls : Behaviour
             var collider = _hits[i];
             if (collider.IsDestroyed)
                 continue;
-            var go = collider.GameObject;
-            if (go.GetComponent<PlayerController>() is null && go.GetComponent<IDamagable>() is { } enemy)
+            // Once per collider, as found: an enemy with two colliders in range is hit twice.
+            if (collider.GameObject.GetComponent<NormalEnemy>() is { } enemy)
                 enemy.Damage(BlastDamage);
         }
         _hits.Clear();

@@ -154,15 +154,26 @@ public sealed class UIHandler : GenericSingleton<UIHandler>
     }
 
     /// <summary>True while at least one merge point can take a new piece.</summary>
-    public static bool HasFreeMergePoint()
+    public static bool HasFreeMergePoint() => FreeMergePoints() > 0;
+
+    private static int FreeMergePoints()
     {
         if (!AmmoCreator.HasLiveInstance)
-            return false;
+            return 0;
         var points = AmmoCreator.Instance._MergePoints;
+        var free = 0;
         for (var i = 0; i < points.Length; i++)
             if (points[i] is { IsOccupied: false })
-                return true;
-        return false;
+                free++;
+        return free;
+    }
+
+    /// <summary>Asks the ammo creator for one piece; true when a merge point took it.</summary>
+    private static bool RequestPiece()
+    {
+        var free = FreeMergePoints();
+        AmmoCreator.OnCreateAmmo.Raise();
+        return FreeMergePoints() < free;
     }
 
     private bool CanBuyForCash() => Staticvariables.TotalCash >= ammoPrice && HasFreeMergePoint();
@@ -190,7 +201,7 @@ public sealed class UIHandler : GenericSingleton<UIHandler>
                 if (AdManager.instance is { IsDestroyed: false } ads)
                     ads.ShowRewardVideoWithCallback(_videoPieceResult);
                 else
-                    AmmoCreator.OnCreateAmmo.Raise();
+                    VideoPieceResult(true);
                 break;
         }
     }
@@ -205,23 +216,32 @@ public sealed class UIHandler : GenericSingleton<UIHandler>
             Runtime.Log.Error(NoMergePointLine);
             return;
         }
+        var paid = ammoPrice;
         ammocount++;
-        Staticvariables.TotalCash -= ammoPrice;
+        Staticvariables.TotalCash -= paid;
         ammoPrice += Runtime.Random.Range(2, 5) + ammocount;
         OnCashUpdate.Raise();
-        AmmoCreator.OnCreateAmmo.Raise();
+        if (RequestPiece())
+            return;
+        // The piece found no place after all: the purchase is undone.
+        ammocount--;
+        ammoPrice = paid;
+        Staticvariables.TotalCash += paid;
+        Runtime.Log.Info("The bought piece found no merge point; its price is refunded.");
+        OnCashUpdate.Raise();
     }
 
     private void VideoPieceResult(bool rewarded)
     {
         if (!rewarded)
             return;
+        // The merge points may have filled while the video played.
         if (!HasFreeMergePoint())
         {
             Runtime.Log.Error(NoMergePointLine);
             return;
         }
-        AmmoCreator.OnCreateAmmo.Raise();
+        RequestPiece();
     }
 
     // ---- pause and leaving ----

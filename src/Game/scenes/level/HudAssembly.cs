@@ -5,6 +5,7 @@ using Ammoforge.Engine.Core;
 using Ammoforge.Engine.Graphics;
 using Ammoforge.Engine.Rendering;
 using Ammoforge.Engine.UI;
+using Ammoforge.Game.Combat;
 using Ammoforge.Game.Hud;
 using Ammoforge.Game.Presentation;
 using Corvane;
@@ -38,7 +39,7 @@ public static class HudAssembly
 
     private sealed record Art(Sprite Coin, Sprite Pause, Sprite Video, Sprite Star, Sprite[] Powers, Sprite[] Gems, Sprite Grey, Sprite Green);
 
-    public static UIHandler Build(EngineRuntime rt)
+    public static UIHandler Build(EngineRuntime rt, bool waveTimer = true)
     {
         var art = new Art(HudArt.Coin(), HudArt.Pause(), HudArt.Video(), GameArt.Star(),
             [HudArt.Blast(), HudArt.Bomb(), HudArt.Snowflake()], [GameArt.Gem(0), GameArt.Gem(1), GameArt.Gem(2)],
@@ -47,7 +48,7 @@ public static class HudAssembly
         var root = rt.CreateObject("UIHandler");
         root.AddComponent<Canvas>();
         var hud = root.AddComponent<UIHandler>();
-        hud.IsNeedWaveLogic = true;
+        hud.IsNeedWaveLogic = waveTimer;
 
         BuildTop(rt, root, hud, art);
         BuildWaveBar(rt, root, hud, art);
@@ -314,20 +315,28 @@ public static class HudAssembly
         var mega = rt.CreateObject("MegaBlastRadius", controls.Transform);
         mega.Transform.Position = MegaBlastCentre;
         controls.megaBlastRadius = mega;
-        controls.bigExplosionEffect = Explosion(rt, "BigExplosion", TotalBlastCentre, 9f, "#FF8A30");
-        controls.megaBom = Explosion(rt, "MegaBomb", Vector3.Zero, 3f, "#FFC13B");
+        controls.bigExplosionEffect = Explosion(rt, "BigExplosion", TotalBlastCentre, 14f, "#FF8A30", 0.45f, 0.8f);
+        controls.megaBom = Explosion(rt, "MegaBomb", Vector3.Zero, 3.2f, "#FFC13B", 0.2f, 0.45f);
     }
 
-    private static GameObject Explosion(EngineRuntime rt, string name, Vector3 at, float size, string hex)
+    /// <summary>A fireball that swells from its centre and switches itself off.</summary>
+    private static GameObject Explosion(EngineRuntime rt, string name, Vector3 at, float size, string hex, float growTime, float lifetime)
     {
         var effect = rt.CreateTemplate(name);
         effect.Transform.Position = at;
-        var fire = Shapes.Flat(name + "Fire", hex);
+        var fire = Shapes.Flat(name + "Fire", Colour.FromHex(hex).WithAlpha(0.8f));
         fire.Unlit = true;
         var core = Shapes.Flat(name + "Core", "#FFF4C2");
         core.Unlit = true;
-        Shapes.AddToTemplate(rt, effect.Transform, "Fire", Mesh.Sphere, fire, Vector3.Zero, new Vector3(size));
-        Shapes.AddToTemplate(rt, effect.Transform, "Core", Mesh.Sphere, core, Vector3.Zero, new Vector3(size * 0.55f));
+        var ball = Shapes.AddToTemplate(rt, effect.Transform, "Fire", Mesh.Sphere, fire, Vector3.Zero, new Vector3(size));
+        var heart = Shapes.AddToTemplate(rt, effect.Transform, "Core", Mesh.Sphere, core, Vector3.Zero, new Vector3(size * 0.55f));
+        foreach (var part in new[] { ball, heart })
+        {
+            var burst = part.AddComponent<EffectBurst>();
+            burst.Duration = growTime;
+            burst.StartScale = 0.1f;
+        }
+        effect.AddComponent<SelfDeactivate>().DisableTime = lifetime;
         return effect;
     }
 
