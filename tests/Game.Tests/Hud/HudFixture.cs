@@ -60,5 +60,33 @@ internal sealed class HudFixture : IDisposable
         Assert.True(player.Finished, $"The tap on '{name}' did not finish.");
     }
 
+    /// <summary>Presses on a world point, moves the finger to another in even steps, waits for the piece to follow, releases.</summary>
+    public void Carry(System.Numerics.Vector3 from, System.Numerics.Vector3 to)
+    {
+        var camera = Camera.FindMain(Game.Runtime)!;
+        var a = camera.WorldToScreenPoint(from);
+        var b = camera.WorldToScreenPoint(to);
+        var line = new System.Text.StringBuilder("0 down ").Append(Px(a.X, a.Y));
+        for (var i = 1; i <= 10; i++)
+        {
+            var p = System.Numerics.Vector3.Lerp(a, b, i / 10f);
+            line.Append(" / move ").Append(Px(p.X, p.Y));
+        }
+        Play(line.ToString());
+        Game.Seconds(0.4f);
+        Play("0 up " + Px(b.X, b.Y));
+    }
+
+    private static string Px(float x, float y) => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{x:0.##} {y:0.##}");
+
+    private void Play(string script)
+    {
+        var player = ScriptPlayer.Attach(Game.Runtime, InputScript.Parse(script));
+        for (var i = 0; i < 100 && !player.Finished && player.Failure is null; i++)
+            Game.Runtime.Step(1f / 60f);
+        Assert.Null(player.Failure);
+        Assert.True(player.Finished);
+    }
+
     public void Dispose() => Game.Dispose();
 }

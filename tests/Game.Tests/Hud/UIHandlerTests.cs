@@ -189,6 +189,53 @@ public class UIHandlerTests
         Assert.True(hud.Hud.WaveContentObj.Transform.LocalPosition.X < row.X);
     }
 
+    [Fact]
+    public void Pausing_freezes_guns_enemies_projectiles_and_the_wave_bar_and_resuming_continues_them()
+    {
+        using var hud = new HudFixture([12, 12, 1], spawnEnemies: true).Start();
+        // A free piece carried onto the corner cell feeds the gun.
+        hud.Tap(UIHandler.BuyByVideoButton);
+        hud.Carry(AmmoCreator.Instance._MergePoints[0].Transform.Position, hud.Level.AllGrids[5, 0].Transform.Position);
+        var rt = hud.Game.Runtime;
+        var projectiles = new List<BulletProjectileMovement>();
+        var turret = ((MachineGun)hud.Level.CurrentGuns[0]).TurretBase!.Transform;
+
+        // Pause at a moment with enemies walking and a projectile in the air.
+        var found = false;
+        for (var attempt = 0; attempt < 60 && !found; attempt++)
+        {
+            hud.Game.Seconds(0.5f);
+            if (PoolingManager.Instance.ActiveEnemies.Count == 0)
+                continue;
+            hud.Tap("OnPause");
+            rt.FindObjectsOfType(projectiles);
+            found = projectiles.Count > 0;
+            if (!found)
+                hud.Tap("ResumeGame");
+        }
+        Assert.True(found, "no projectile was ever in the air");
+        Assert.Equal(0f, rt.Time.TimeScale);
+
+        var enemies = PoolingManager.Instance.ActiveEnemies.ToList();
+        var enemyAt = enemies.Select(e => e.Transform.Position).ToList();
+        var shotAt = projectiles.Select(p => p.Transform.Position).ToList();
+        var aim = turret.Rotation;
+        var stack = hud.Level.BulletCount;
+        var kills = hud.Level.KilledCount;
+        var fill = hud.Hud.CurrentWaveFill!.FillAmount;
+        hud.Game.Seconds(3f);
+        Assert.Equal(enemyAt, enemies.Select(e => e.Transform.Position));
+        Assert.Equal(shotAt, projectiles.Select(p => p.Transform.Position));
+        Assert.Equal(aim, turret.Rotation);
+        Assert.Equal((stack, kills), (hud.Level.BulletCount, hud.Level.KilledCount));
+        Assert.Equal(fill, hud.Hud.CurrentWaveFill.FillAmount);
+
+        hud.Tap("ResumeGame");
+        hud.Game.Seconds(1f);
+        Assert.Contains(enemies, e => !e.ActiveSelf || e.Transform.Position != enemyAt[enemies.IndexOf(e)]);
+        Assert.Contains(projectiles, p => !p.GameObject.ActiveSelf || p.Transform.Position != shotAt[projectiles.IndexOf(p)]);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
