@@ -249,40 +249,30 @@ public sealed class GameManager : GenericSingleton<GameManager>
         }
     }
 
-    public void ShowLevelComplete()
-    {
-        if (m_GameState != e_GameState.GamePlay)
-            return;
-        collectedGems.Add(gem1);
-        collectedGems.Add(gem2);
-        collectedGems.Add(gem3);
-        m_GameState = e_GameState.LC;
-        if (UIHandler.HasLiveInstance)
-            UIHandler.Instance.levelComplete?.SetActive(true);
-        if (AdManager.instance is { } ads)
-        {
-            ads.RunActions(AdManager.Actiontype.Lvl_Win, 1, 0);
-            ads.RunActions(AdManager.PageType.LCPage, 1, 0);
-        }
-        Runtime.Log.Info("Level complete");
-    }
+    public void ShowLevelComplete() =>
+        EndLevel(e_GameState.LC, UIHandler.HasLiveInstance ? UIHandler.Instance.levelComplete : null,
+            AdManager.Actiontype.Lvl_Win, AdManager.PageType.LCPage, "Level complete");
 
-    public void ShowLevelFaild()
+    public void ShowLevelFaild() =>
+        EndLevel(e_GameState.LF, UIHandler.HasLiveInstance ? UIHandler.Instance.levelFaild : null,
+            AdManager.Actiontype.Lvl_Fail, AdManager.PageType.LFPage, "Level failed");
+
+    // The result is decided once: only a level still in play can end.
+    private void EndLevel(e_GameState result, GameObject? page, AdManager.Actiontype action, AdManager.PageType pageType, string logLine)
     {
         if (m_GameState != e_GameState.GamePlay)
             return;
         collectedGems.Add(gem1);
         collectedGems.Add(gem2);
         collectedGems.Add(gem3);
-        m_GameState = e_GameState.LF;
-        if (UIHandler.HasLiveInstance)
-            UIHandler.Instance.levelFaild?.SetActive(true);
+        m_GameState = result;
+        page?.SetActive(true);
         if (AdManager.instance is { } ads)
         {
-            ads.RunActions(AdManager.Actiontype.Lvl_Fail, 1, 0);
-            ads.RunActions(AdManager.PageType.LFPage, 1, 0);
+            ads.RunActions(action, 1, 0);
+            ads.RunActions(pageType, 1, 0);
         }
-        Runtime.Log.Info("Level failed");
+        Runtime.Log.Info(logLine);
     }
 
     public void WaveComplete()

@@ -23,6 +23,12 @@ public sealed record LevelSceneSettings
         init => _pieces = value;
     }
 
+    /// <summary>The gun catalogue (defaults to the shipped one).</summary>
+    public GunsContent Guns { get; init; } = GunsContent.Load(GameBootstrap.DefaultContentDirectory);
+
+    /// <summary>Enemy health, colours and templates (defaults to the shipped ones).</summary>
+    public EnemiesContent Enemies { get; init; } = EnemiesContent.Load(GameBootstrap.DefaultContentDirectory);
+
     /// <summary>How many guns the catalogue has; every base carries one gun object per catalogue gun.</summary>
-    public int GunCount { get; init; } = 4;
+    public int GunCount => Guns.Guns.Count;
 }
