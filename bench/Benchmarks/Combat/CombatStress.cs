@@ -16,7 +16,14 @@ internal static class CombatStress
 
     public static int Run()
     {
-        using var scene = new CombatStressScene();
+        Run(producingBoard: false);
+        Run(producingBoard: true);
+        return 0;
+    }
+
+    private static void Run(bool producingBoard)
+    {
+        using var scene = new CombatStressScene(producingBoard);
         var flat = new CombatFlatBaseline();
         for (var i = 0; i < 300; i++)
             flat.Frame();
@@ -44,13 +51,13 @@ internal static class CombatStress
         var c = CultureInfo.InvariantCulture;
         double s50 = Percentile(sceneTimes, 0.5), s99 = Percentile(sceneTimes, 0.99);
         double f50 = Percentile(flatTimes, 0.5), f99 = Percentile(flatTimes, 0.99);
+        Console.WriteLine(producingBoard ? "Fed by a full producing board:" : "Fed by spent bullets put straight back:");
         Console.WriteLine(string.Create(c, $"Combat stress: {CombatStressScene.EnemyCount} enemies, {PoolingManager.Instance.ActiveEnemies.Count} active, 3 guns, stack {scene.Stacked}"));
         Console.WriteLine(string.Create(c, $"  scene frame   : p50 {s50:0.000} ms  p99 {s99:0.000} ms"));
         Console.WriteLine(string.Create(c, $"  flat arrays   : p50 {f50:0.000} ms  p99 {f99:0.000} ms"));
         Console.WriteLine(string.Create(c, $"  ratio         : p50 {s50 / f50:0.00}x  p99 {s99 / f99:0.00}x"));
         Console.WriteLine(string.Create(c, $"  allocated     : {bytes / (double)(Rounds * FramesPerRound):0.0} bytes per frame"));
-        Console.WriteLine(string.Create(c, $"  bullets fired in the measured frames: {scene.Fired - firedBefore}"));
-        return 0;
+        Console.WriteLine(string.Create(c, $"  bullets put back in the measured frames: {scene.Fired - firedBefore}; pieces producing: {GameHandler.Instance.EligibleAmmosList.Count}"));
     }
 
     private static double Percentile(List<double> values, double p)

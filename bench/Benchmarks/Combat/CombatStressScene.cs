@@ -21,8 +21,13 @@ internal sealed class CombatStressScene : IDisposable
     private readonly MemoryPreferenceStore _prefs = new();
     private readonly NormalEnemy[] _enemies = new NormalEnemy[EnemyCount];
 
-    public CombatStressScene()
+    private readonly bool _producingBoard;
+
+    /// <param name="producingBoard">Lay a tier-one piece on every cell and let the board's production feed the
+    /// stack, instead of putting spent bullets straight back.</param>
+    public CombatStressScene(bool producingBoard = false)
     {
+        _producingBoard = producingBoard;
         Runtime = new EngineRuntime(new EngineRuntimeOptions { Log = new NullLog(), Prefs = _prefs, Seed = 3 });
         GamePrefs.Bind(_prefs);
         GamePlayerData.SeedFirstRun(new NullLog());
@@ -58,6 +63,8 @@ internal sealed class CombatStressScene : IDisposable
             bullet.IsReached = bullet.IsAllignedonStack = true;
             creator.AllignBullet(bullet);
         }
+        if (producingBoard)
+            FillBoard();
         // Let every pool, list and table reach its working size.
         for (var i = 0; i < 600; i++)
             Frame();
@@ -80,6 +87,8 @@ internal sealed class CombatStressScene : IDisposable
             if (p.Z < 2f)
                 t.Position = new Vector3(p.X, p.Y, p.Z + 13f);
         }
+        if (_producingBoard)
+            return;
         // Stands in for the producing board: spent bullets come back to the top of the stack.
         var creator = AmmoCreator.Instance;
         var spent = creator.StackBulletsPool;
@@ -90,6 +99,25 @@ internal sealed class CombatStressScene : IDisposable
             bullet.GameObject.SetActive(true);
             creator.AllignBullet(bullet);
             Fired++;
+        }
+    }
+
+    /// <summary>A tier-one piece on every cell, laid the way a drop lays it; the whole board is the producer chain.</summary>
+    private void FillBoard()
+    {
+        var creator = AmmoCreator.Instance;
+        var cells = GameManager.Instance.AllGridTiles;
+        for (var i = 0; i < cells.Count; i++)
+        {
+            creator.SpawnAmmoOfType(0, 0);
+            var mp = creator._MergePoints[0];
+            var piece = mp._CurrentAmmo!;
+            mp.IsOccupied = false;
+            mp._CurrentAmmo = null;
+            piece.CurrentMergePoint = null;
+            piece.LastPosObj = cells[i].GameObject;
+            piece.Check_GridStatusOnUp();
+            Runtime.Step(FrameTime);
         }
     }
 

@@ -8,12 +8,15 @@ namespace Ammoforge.Engine.Input;
 /// <summary>
 /// Plays an <see cref="InputScript"/> through <see cref="PlayerInput"/>, the same path the mouse takes.
 /// Times are seconds on the unscaled game clock (a paused game does not stall its script). Each pointer step takes
-/// one frame: a tap is a press and, next frame, a release; a drag moves over <see cref="DragFrames"/> frames.
+/// one frame: a tap is a press and, next frame, a release; a drag moves over <see cref="DragFrames"/> frames and rests <see cref="DragHoldFrames"/> before release.
 /// A name that matches no active object stops the run: <see cref="Failure"/> is set, the error logged, and the game asked to quit.
 /// </summary>
 public sealed class ScriptPlayer : IInputFeed
 {
     public const int DragFrames = 10;
+
+    /// <summary>Frames a drag rests on its target before letting go, as a finger does, so what trails it catches up.</summary>
+    public const int DragHoldFrames = 20;
 
     private readonly EngineRuntime _runtime;
     private readonly InputScript _script;
@@ -111,9 +114,10 @@ public sealed class ScriptPlayer : IInputFeed
                     input.SetScriptedPointer(_from, down: true);
                     return false;
                 }
-                if (_step <= DragFrames)
+                if (_step <= DragFrames + DragHoldFrames)
                 {
-                    input.SetScriptedPointer(Vector2.Lerp(_from, _to, _step / (float)DragFrames), down: true);
+                    var at = _step <= DragFrames ? Vector2.Lerp(_from, _to, _step / (float)DragFrames) : _to;
+                    input.SetScriptedPointer(at, down: true);
                     return false;
                 }
                 input.SetScriptedPointer(_to, down: false);

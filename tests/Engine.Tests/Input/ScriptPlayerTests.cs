@@ -66,13 +66,15 @@ public class ScriptPlayerTests
         ui.Runtime.CreateObject("T 5").Transform.Position = new Vector3(2, 0, 0);
         var recorder = ui.Runtime.CreateObject("Recorder").AddComponent<PointerRecorder>();
         ScriptPlayer.Attach(ui.Runtime, InputScript.Parse("0 drag-object Ammo_Type1 \"T 5\""));
-        Run(ui.Runtime, ScriptPlayer.DragFrames + 4);
+        Run(ui.Runtime, ScriptPlayer.DragFrames + ScriptPlayer.DragHoldFrames + 4);
 
         var from = ui.Runtime.Find("Main Camera")!.GetComponent<Camera>()!.WorldToScreenPoint(new Vector3(-2, 0, 0));
         var to = ui.Runtime.Find("Main Camera")!.GetComponent<Camera>()!.WorldToScreenPoint(new Vector3(2, 0, 0));
         Assert.Equal($"down {from.X:0} {from.Y:0}", recorder.Events[0]);
         Assert.Equal($"up {to.X:0} {to.Y:0}", recorder.Events[^1]);
-        Assert.Equal(ScriptPlayer.DragFrames, recorder.Events.Count(e => e.StartsWith("held")));
+        // It moves for DragFrames frames, then rests on the target before letting go.
+        Assert.Equal(ScriptPlayer.DragFrames + ScriptPlayer.DragHoldFrames, recorder.Events.Count(e => e.StartsWith("held")));
+        Assert.Equal(ScriptPlayer.DragHoldFrames + 1, recorder.Events.Count(e => e == $"held {to.X:0} {to.Y:0}"));
     }
 
     [Fact]

@@ -72,7 +72,7 @@ public static class PieceTemplates
         probe.Transform.LocalPosition = new Vector3(0f, 0.1f, 0f);
 
         var ghost = rt.CreateTemplate("Ghost", root.Transform);
-        var ghostMaterial = Shapes.Flat(kindName + " Ghost", new Colour(colour.R, colour.G, colour.B, 0.45f));
+        var ghostMaterial = Shapes.Flat(kindName + " Ghost", new Colour(colour.R, colour.G, colour.B, 0.6f));
         ghostMaterial.Transparent = true;
         Shapes.Draw(ghost, ModelMesh(kindName + " Ghost", shape, withCaps: false), ghostMaterial);
 
