@@ -43,7 +43,7 @@ public class BoardRunTests
         var dir = AppProcess.TempDir();
         var script = new StringBuilder();
         for (var i = 0; i < 4; i++)
-            script.Append((0.3f + 0.2f * i).ToString(CultureInfo.InvariantCulture)).AppendLine(" key B");
+            script.Append((0.3f + 0.2f * i).ToString(CultureInfo.InvariantCulture)).AppendLine(" tap-object BuyAmmoByVideo");
         Drag(script, 1.2f, MergePoint(1), MergePoint(0));
         // A tier-two piece stands centred on its point, so its anchor block is right of the point's centre.
         Drag(script, 2.4f, MergePoint(0) + new Vector3(0.2f, 0f, 0f), Cell(5, 0));

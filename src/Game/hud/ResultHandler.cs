@@ -114,8 +114,13 @@ public sealed class ResultHandler : Behaviour
     private void Pay(int factor)
     {
         var collected = Collected;
+        var paid = new System.Text.StringBuilder("Gems paid:");
         for (var k = 0; k < earendGems.Count && k < collected.Count; k++)
+        {
             GamePlayerData.SetGems(k, factor * collected[k]);
+            paid.Append(' ').Append((factor * collected[k]).ToString(CultureInfo.InvariantCulture));
+        }
+        Runtime.Log.Info(paid.ToString());
     }
 
     private static void SetText(List<Text> texts, int k, string value)

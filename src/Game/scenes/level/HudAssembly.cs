@@ -253,7 +253,7 @@ public static class HudAssembly
         var claim = won ? nameof(ResultHandler.WinCliam) : nameof(ResultHandler.FailCliam);
         var single = ButtonBox(rt, claim, panel, new Vector2(0.5f, 0f), new Vector2(520f, 150f), new Vector2(0f, 500f), Green,
             won ? result.WinCliam : result.FailCliam);
-        Label(rt, "Caption", single, new Vector2(0.5f, 0f), new Vector2(400f, 60f), new Vector2(40f, 10f), "Claim", 48f);
+        Label(rt, "Caption", single, new Vector2(0.5f, 0f), new Vector2(400f, 60f), new Vector2(0f, 10f), "Claim", 48f);
         GemTexts(rt, single, art, result.gems);
 
         var y = 680f;
