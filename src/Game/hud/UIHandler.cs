@@ -168,12 +168,15 @@ public sealed class UIHandler : GenericSingleton<UIHandler>
         return free;
     }
 
-    /// <summary>Asks the ammo creator for one piece; true when a merge point took it.</summary>
+    /// <summary>Asks the ammo creator for one piece; true when it made one.</summary>
     private static bool RequestPiece()
     {
-        var free = FreeMergePoints();
+        if (!AmmoCreator.HasLiveInstance)
+            return false;
+        var creator = AmmoCreator.Instance;
+        var last = creator.CurrentAmmo;
         AmmoCreator.OnCreateAmmo.Raise();
-        return FreeMergePoints() < free;
+        return creator.CurrentAmmo is { } made && !ReferenceEquals(made, last);
     }
 
     private bool CanBuyForCash() => Staticvariables.TotalCash >= ammoPrice && HasFreeMergePoint();

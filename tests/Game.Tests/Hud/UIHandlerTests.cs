@@ -63,30 +63,64 @@ public class UIHandlerTests
     {
         using var hud = new HudFixture().Start();
         using var pieces = new PieceRequests();
-        Staticvariables.TotalCash = 40;
+        Staticvariables.TotalCash = 200;
+        UIHandler.OnCashUpdate.Raise();
         var points = AmmoCreator.Instance._MergePoints;
-        foreach (var p in points)
-            p.IsOccupied = true;
+        foreach (var _ in points)
+            hud.Tap(UIHandler.BuyButton);
+        Assert.All(points, p => Assert.True(p.IsOccupied));
         hud.Game.Frames(1);
         Assert.False(BuyButton(hud).Interactable);
+        var cash = Staticvariables.TotalCash;
+        var (price, bought) = (hud.Hud.ammoPrice, hud.Hud.ammocount);
 
         hud.Tap(UIHandler.BuyButton);
         hud.Tap(UIHandler.BuyByVideoButton);
         // Called straight, as a script or a key would, the purchase is refused too.
         hud.Hud.OnBtnClick(UIHandler.BuyButton);
 
-        Assert.Equal(0, pieces.Count);
-        Assert.Equal(40, Staticvariables.TotalCash);
-        Assert.Equal((5, 0), (hud.Hud.ammoPrice, hud.Hud.ammocount));
+        Assert.Equal(points.Length, pieces.Count);
+        Assert.Equal(cash, Staticvariables.TotalCash);
+        Assert.Equal((price, bought), (hud.Hud.ammoPrice, hud.Hud.ammocount));
         Assert.Contains(hud.Game.Log.Lines, l => l == (LogLevel.Error, UIHandler.NoMergePointLine));
         Assert.Contains(hud.Game.Log.Lines, l => l.Message == "AmmoCreate");
 
-        // A merge point that empties makes the button available again.
-        points[2].IsOccupied = false;
-        hud.Game.Frames(1);
+        // A piece carried onto the board frees its merge point, and the button is available again.
+        hud.Carry(points[2].Transform.Position, hud.Level.AllGrids[5, 0].Transform.Position);
+        Assert.False(points[2].IsOccupied);
         Assert.True(BuyButton(hud).Interactable);
         hud.Tap(UIHandler.BuyButton);
-        Assert.Equal((1, 35), (pieces.Count, Staticvariables.TotalCash));
+        Assert.Equal((points.Length + 1, cash - price), (pieces.Count, Staticvariables.TotalCash));
+        Assert.True(points[2].IsOccupied);
+    }
+
+    [Fact]
+    public void A_purchase_whose_piece_still_finds_no_merge_point_is_refunded()
+    {
+        using var hud = new HudFixture().Start();
+        var creator = AmmoCreator.Instance;
+        // Something fills the last free merge points between the HUD's check and the ammo creator's search.
+        Action takeAll = () =>
+        {
+            foreach (var p in creator._MergePoints)
+                p.IsOccupied = true;
+        };
+        creator.Enabled = false;
+        AmmoCreator.OnCreateAmmo.Subscribe(takeAll);
+        creator.Enabled = true;
+        try
+        {
+            hud.Tap(UIHandler.BuyButton);
+        }
+        finally
+        {
+            AmmoCreator.OnCreateAmmo.Unsubscribe(takeAll);
+        }
+        Assert.Contains(hud.Game.Log.Lines, l => l == (LogLevel.Error, UIHandler.NoMergePointLine));
+        Assert.Equal(5, Staticvariables.TotalCash);
+        Assert.Equal((5, 0), (hud.Hud.ammoPrice, hud.Hud.ammocount));
+        Assert.Equal(("5", "$5"), (Label(hud, "Text_TotalCash"), Label(hud, "Text_AmmoPrice")));
+        Assert.Empty(hud.Game.Runtime.LiveObjects.Where(o => o.Name.StartsWith("Ammo_Type", StringComparison.Ordinal)));
     }
 
     [Theory]

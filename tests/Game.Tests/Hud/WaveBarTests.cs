@@ -183,4 +183,14 @@ public class WaveBarTests
         hud.Game.Seconds(1f);
         Assert.Equal(moved, row.LocalPosition.X);
     }
+
+    [Fact]
+    public void A_running_wave_bar_and_hud_allocate_nothing_from_frame_to_frame()
+    {
+        using var hud = new HudFixture([50, 50, 1]).Start();
+        hud.Game.Frames(60);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        hud.Game.Frames(300);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
