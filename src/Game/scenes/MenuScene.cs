@@ -19,10 +19,11 @@ public static class MenuScene
 
     public const int BuildIndex = 1;
 
-    public static void Register(SceneManager scenes, MenuSceneSettings settings)
+    /// <param name="art">The pictures to use; drawn here when not given. They are drawn once per registration,
+    /// not once per visit to the menu.</param>
+    public static void Register(SceneManager scenes, MenuSceneSettings settings, MenuArt? art = null)
     {
-        // The pictures are drawn once per game run, not once per visit to the menu.
-        var art = new MenuArt();
+        art ??= new MenuArt();
         scenes.Register(BuildIndex, Name, rt => Build(rt, settings, art));
     }
 

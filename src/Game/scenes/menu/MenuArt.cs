@@ -89,9 +89,8 @@ public sealed class MenuArt
         for (var i = 0; i < 7; i++)
         {
             var x = 18f + i * 48f;
-            var y = h * 0.82f + (i % 2) * 6f;
-            Vector2[] spike = [new(x, y - 26), new(x + 12, y), new(x - 12, y)];
-            c.FillPolygon(spike, Colour.Lerp(props, Colour.Black, 0.1f));
+            var y = h * 0.8f + (i % 2) * 6f;
+            c.FillEllipse(x, y - 10f, 11f, 15f, Colour.Lerp(props, Colour.Black, 0.1f));
         }
         return new Sprite(new Texture("World" + world, c.ToImage()));
     });

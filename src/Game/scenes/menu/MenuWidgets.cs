@@ -86,8 +86,11 @@ public static class MenuWidgets
         return Clickable(image.GameObject, onClick);
     }
 
+    /// <summary>Makes an object a button; its own graphic, if it has one, takes the taps.</summary>
     public static Button Clickable(GameObject go, Action onClick)
     {
+        if (go.GetComponent<Graphic>() is { } graphic)
+            graphic.RaycastTarget = true;
         var button = go.AddComponent<Button>();
         button.OnClick += onClick;
         return button;
