@@ -192,6 +192,8 @@ public sealed class MenuManager : Behaviour
             case "GunSelection":
                 currentPage = "Menu";
                 gunSelection?.SetActive(false);
+                // Closing from "Menu" clears nothing, so the gun tab would stay lit beside the next tab opened.
+                Highlight(gunselectionButton, false);
                 break;
             case "GunUpgradePage":
                 currentPage = "GunSelection";

@@ -103,6 +103,9 @@ internal sealed class MenuFixture : IDisposable
     {
         Runtime.Dispose();
         GamePrefs.Unbind(Prefs);
+        // A test may have put an ad manager in the scene; later tests start without one.
+        if (AdManager.instance is { IsDestroyed: true })
+            AdManager.instance = null;
     }
 }
 

@@ -116,6 +116,7 @@ public class WorldMapTests
         Assert.Equal("Menu", menu.Menu.currentPage);
         Assert.False(menu.Menu.gunSelection.ActiveSelf);
         Assert.True(menu.IsShown("HomePage"));
+        AssertHighlighted(menu.Menu.gunselectionButton!, false);
 
         menu.Tap("OnShop");
         Assert.Equal("Shop", menu.Menu.currentPage);
@@ -125,6 +126,8 @@ public class WorldMapTests
         Assert.Equal("WorldSelection", menu.Menu.currentPage);
         Assert.False(menu.Menu.storePage!.ActiveSelf);
         AssertHighlighted(menu.Menu.shopButton!, false);
+        AssertHighlighted(menu.Menu.gunselectionButton!, false);
+        AssertHighlighted(menu.Menu.mapsecButton!, true);
         Assert.True(menu.Menu.mapsCam.ActiveSelf);
     }
 
