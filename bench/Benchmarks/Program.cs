@@ -9,6 +9,8 @@ internal static class Program
         // The render stress scene needs a window, so it runs on its own rather than under BenchmarkDotNet.
         if (args.Length > 0 && args[0] == "--render-stress")
             return Rendering.RenderStress.Run();
+        if (args.Length > 0 && args[0] == "--combat-stress")
+            return Combat.CombatStress.Run();
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

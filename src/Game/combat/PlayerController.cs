@@ -1,18 +1,60 @@
+using System.Globalization;
+using System.Numerics;
 using Ammoforge.Engine.Core;
+using Ammoforge.Engine.Rendering;
+using Ammoforge.Game.Combat;
 
 namespace Corvane;
 
-/// <summary>One gun position of the level: it shows the gun the saved data puts there.</summary>
-public sealed class PlayerController : Behaviour
+/// <summary>
+/// One gun position of the level: it shows the gun the saved data puts there, carries health with its bar
+/// and number, takes the damage of arriving enemies, and hands itself to the level flow when it falls.
+/// </summary>
+public sealed class PlayerController : Behaviour, IDamagable
 {
+    private const float StartHealth = 45f;
+
+    // The bar's scale: a full base of 45 fills it (slightly over), 0 empties it.
+    private const float BarScale = 2.23f;
+
+    private const string ArrivalText = "-5";
+    private static readonly Vector3 TextOffset = new(0f, 1f, 0f);
+
+    public WorldBar? healthFillBar;
+
+    public Text3D? healthValText;
+
     /// <summary>The gun position this base stands for, from 0.</summary>
     public int playerNo;
 
     /// <summary>One gun object per gun number: gun n is entry n − 1.</summary>
     public List<GameObject> playerGuns = new();
 
+    private float health;
+
+    public float Health
+    {
+        get => health;
+        set => health = value;
+    }
+
     // The level controller takes the shown gun at its start, so the gun is chosen as soon as the base wakes.
     protected override void Awake() => SetGun();
+
+    protected override void Start()
+    {
+        health = StartHealth;
+        UpdateHealth();
+        SetGun();
+    }
+
+    public void UpdateHealth()
+    {
+        if (healthValText is not null)
+            healthValText.Text = health.ToString(CultureInfo.InvariantCulture);
+        if (healthFillBar is not null)
+            healthFillBar.FillAmount = health / 100f * BarScale;
+    }
 
     public void SetGun()
     {
@@ -21,5 +63,21 @@ public sealed class PlayerController : Behaviour
         var n = GamePlayerData.PlayerGun(playerNo);
         if (n >= 1 && n <= playerGuns.Count)
             playerGuns[n - 1].SetActive(true);
+    }
+
+    public void Damage(float val)
+    {
+        var gm = GameManager.Instance;
+        if (gm.m_GameState != GameManager.e_GameState.GamePlay)
+            return;
+        health -= val;
+        if (PoolingManager.HasLiveInstance)
+            PoolingManager.Instance.GetText(Transform.Position + TextOffset, ArrivalText);
+        if (health <= 0f)
+        {
+            health = 0f;
+            gm.CheckForLevelFaild(GameObject);
+        }
+        UpdateHealth();
     }
 }

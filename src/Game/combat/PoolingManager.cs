@@ -1,25 +1,201 @@
+using System.Globalization;
+using System.Numerics;
 using Ammoforge.Engine.Core;
+using Ammoforge.Engine.Logging;
+using Ammoforge.Engine.Rendering;
+using Ammoforge.Engine.Tweening;
 
 namespace Corvane;
 
-/// <summary>The level's keeper of reusable enemies and floating texts, and of the list of enemies alive.</summary>
+/// <summary>
+/// The level's keeper of reusable enemies and floating texts, and of the list of enemies alive. Every fifth
+/// enemy asked for is a boss; normal enemies come from the template of the current wave (the pool fills to
+/// five before it reuses), bosses from the template chosen when the first four were made.
+/// </summary>
 public sealed class PoolingManager : GenericSingleton<PoolingManager>
 {
+    private const int BossRhythm = 5;
+    private const int NormalPoolFill = 5;
+    private const int BossPoolFill = 4;
+    private const int TextPoolFill = 5;
+    private const float TextRise = 0.5f;
+    private const float TextRiseTime = 0.4f;
+
     public PoolingObjectData? PoolingData;
+
+    /// <summary>Parent of new floating texts.</summary>
+    public Transform? TextsParent;
+
+    public List<Text3D> AllTexts = new();
+    public List<GameObject> NormalEnemyList = new();
+    public List<GameObject> BossEnemy1List = new();
 
     /// <summary>Enemies alive and walking, in spawn order.</summary>
     public List<GameObject> ActiveEnemies = new();
 
-    /// <summary>Hands out the next enemy to release, still inactive; null when the pool has no template.</summary>
-    public GameObject? GetEnemy() => null;
+    public GameObject? NormalEnemyParent;
+    public GameObject? BossEnemy1Parent;
 
-    /// <summary>Shows a floating text at a world position.</summary>
-    public void GetText(System.Numerics.Vector3 position, string text)
+    /// <summary>Guns create their effects under this object.</summary>
+    public GameObject? BulletEffectParent;
+
+    /// <summary>The object handed out last.</summary>
+    public GameObject? GO;
+
+    /// <summary>Spawn counter that sets the boss rhythm.</summary>
+    public int iD;
+
+    public int enemyIndex;
+    public int bossEnemyIndex;
+
+    /// <summary>Health a normal enemy starts with.</summary>
+    public float NormalHealth = 20f;
+
+    /// <summary>Health a boss starts with.</summary>
+    public float BossHealth = 40f;
+
+    private readonly Action _forgetNormalEnemies;
+
+    public PoolingManager() => _forgetNormalEnemies = ForgetNormalEnemies;
+
+    // A new wave brings fresh enemies of its own template: the idle ones of the last wave are forgotten.
+    protected override void OnEnable() => GameManager.OnWaveCompleted.Subscribe(_forgetNormalEnemies);
+
+    protected override void OnDisable() => GameManager.OnWaveCompleted.Unsubscribe(_forgetNormalEnemies);
+
+    /// <summary>Empties the normal-enemy pool without touching its objects; walking enemies play on.</summary>
+    public void ForgetNormalEnemies() => NormalEnemyList.Clear();
+
+    /// <summary>The next enemy to release, active and initialised: four normal enemies, then a boss.</summary>
+    public GameObject? GetEnemy()
     {
+        if (PoolingData is null || PoolingData.allEnemys.Count == 0 || PoolingData.allBossEnemys.Count == 0)
+        {
+            Runtime.Log.Error("The enemy pools have no templates.");
+            return null;
+        }
+        iD++;
+        if (iD % BossRhythm == 0)
+        {
+            iD = 0;
+            return GetBoss();
+        }
+
+        GameObject enemy;
+        if (NormalEnemyList.Count < NormalPoolFill)
+        {
+            var wave = CurrentWave();
+            Runtime.Log.Info("Wave=" + wave.ToString(CultureInfo.InvariantCulture));
+            var count = PoolingData.allEnemys.Count;
+            enemyIndex = wave >= 0 && wave < count ? wave : Runtime.Random.Range(0, count - 1);
+            enemy = NewNormalEnemy();
+        }
+        else
+        {
+            enemy = FirstInactive(NormalEnemyList) ?? NewNormalEnemy();
+            enemy.SetActive(true);
+        }
+        GO = enemy;
+        enemy.GetComponent<NormalEnemy>()!.Initialize(NormalHealth);
+        return enemy;
+    }
+
+    private GameObject NewNormalEnemy()
+    {
+        var enemy = Instantiate(PoolingData!.allEnemys[enemyIndex], NormalEnemyParent?.Transform);
+        enemy.Name = "Enemy_" + NormalEnemyList.Count.ToString(CultureInfo.InvariantCulture);
+        NormalEnemyList.Add(enemy);
+        return enemy;
+    }
+
+    private GameObject GetBoss()
+    {
+        var data = PoolingData!;
+        GameObject boss;
+        if (BossEnemy1List.Count < BossPoolFill)
+        {
+            var wave = CurrentWave();
+            bossEnemyIndex = wave >= 0 && wave < data.allEnemys.Count && wave < data.allBossEnemys.Count
+                ? wave
+                : Runtime.Random.Range(0, data.allBossEnemys.Count - 1);
+            boss = NewBoss();
+        }
+        else
+        {
+            boss = FirstInactive(BossEnemy1List) ?? NewBoss();
+            boss.SetActive(true);
+        }
+        GO = boss;
+        boss.GetComponent<NormalEnemy>()!.Initialize(BossHealth);
+        return boss;
+    }
+
+    private GameObject NewBoss()
+    {
+        var boss = Instantiate(PoolingData!.allBossEnemys[bossEnemyIndex], BossEnemy1Parent?.Transform);
+        BossEnemy1List.Add(boss);
+        return boss;
+    }
+
+    private static GameObject? FirstInactive(List<GameObject> pool)
+    {
+        for (var i = 0; i < pool.Count; i++)
+            if (!pool[i].ActiveSelf)
+                return pool[i];
+        return null;
+    }
+
+    private static int CurrentWave() => GameManager.HasLiveInstance ? GameManager.Instance.CurrentWave : 0;
+
+    /// <summary>Shows <paramref name="_str"/> at <paramref name="pos"/>, rising; the pool grows to five before it reuses.</summary>
+    public GameObject? GetText(Vector3 pos, string _str)
+    {
+        Text3D? text = null;
+        if (AllTexts.Count >= TextPoolFill)
+        {
+            for (var i = 0; i < AllTexts.Count; i++)
+            {
+                if (AllTexts[i].GameObject.ActiveSelf)
+                    continue;
+                text = AllTexts[i];
+                text.GameObject.SetActive(true);
+                text.Text = _str;
+                text.Transform.Position = pos;
+                break;
+            }
+        }
+        if (text is null)
+        {
+            if (PoolingData?.TextTemplate is not { } template)
+                return null;
+            var go = Instantiate(template, TextsParent);
+            text = go.GetComponent<Text3D>()!;
+            AllTexts.Add(text);
+            go.Transform.Position = pos;
+            text.Text = _str;
+        }
+        var target = text.GameObject;
+        Runtime.Tweens.MoveTo(target, target.Transform.Position + new Vector3(0f, TextRise, 0f),
+            new TweenArgs { Time = TextRiseTime, Ease = EaseType.Linear });
+        return target;
     }
 
     /// <summary>Every active enemy chooses a new base to walk to.</summary>
     public void ResetTargets()
     {
+        for (var i = 0; i < ActiveEnemies.Count; i++)
+            ActiveEnemies[i].GetComponent<NormalEnemy>()?.SetTarget();
+    }
+
+    public void SlowDownEnemys()
+    {
+        for (var i = 0; i < ActiveEnemies.Count; i++)
+            ActiveEnemies[i].GetComponent<NormalEnemy>()?.SlowDown();
+    }
+
+    public void ResetEnemysSpeed()
+    {
+        for (var i = 0; i < ActiveEnemies.Count; i++)
+            ActiveEnemies[i].GetComponent<NormalEnemy>()?.ResetSpeed();
     }
 }

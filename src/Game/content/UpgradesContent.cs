@@ -11,8 +11,8 @@ public sealed record UpgradesContent(IReadOnlyList<GunUpgradesContent> Guns)
     /// <summary>Levels 0 to 5 of every track.</summary>
     public const int LevelCount = 6;
 
-    /// <summary>Guns the gun page has cards for (and the level's bases carry models of).</summary>
-    public const int MaxGuns = 4;
+    /// <summary>Guns the gun page has room for: two columns of three cards.</summary>
+    public const int MaxGuns = 6;
 
     public static UpgradesContent Load(string directory)
     {

@@ -7,6 +7,7 @@ public static class BoardConventions
     public const string MergePointTag = "PlacableMergePoint";
     public const string PieceTag = "Ammo";
     public const string BaseTag = "Player";
+    public const string RewardLockTag = "GridReward";
 
     /// <summary>Layer of cells and merge points, which the pieces' drag rays see.</summary>
     public const int BoardLayer = 8;

@@ -20,6 +20,9 @@ public static class GameScenes
         {
             Waves = content.Levels.ToGameData(),
             Scenery = [.. content.Levels.Worlds.Select(w => w.Scenery)],
+            Pieces = content.Pieces,
+            Guns = content.Guns,
+            Enemies = content.Enemies,
         });
     }
 

@@ -48,14 +48,14 @@ public static class LevelScene
         gm.MainGrid = BuildBoard(rt, out var tile);
         gm.GridTile = tile;
         var mergePoints = BuildMergePoints(rt);
-        BuildBases(rt, settings.GunCount);
+        // One asset of templates and materials, filled by the board's and the combat's assembly. The pools
+        // come before the bases, whose guns fill their effect pools under the pool keeper when they wake.
+        var poolData = new PoolingObjectData();
+        CombatAssembly.Build(rt, poolData, settings);
         gm.SpawnRegion = BuildSpawnRegion(rt);
         BuildGemTemplates(rt, gm);
 
-        // One asset of templates and materials, filled by the board's and the combat's assembly.
-        var poolData = new PoolingObjectData();
-        AmmoAssembly.Build(rt, poolData, mergePoints);
-        CombatAssembly.Build(rt, poolData);
+        AmmoAssembly.Build(rt, poolData, mergePoints, settings.Pieces);
         for (var w = 0; w < WorldCount; w++)
             gm.allWorlds.Add(SceneryBuilder.Build(rt, w, w < settings.Scenery.Count ? settings.Scenery[w] : null));
         gm.SetWorld();
@@ -119,24 +119,6 @@ public static class LevelScene
             Shapes.Add(rt, mp.Transform, "Pad", Mesh.Cylinder, pad, new Vector3(0f, -0.06f, 0f), new Vector3(0.78f, 0.12f, 0.78f));
         }
         return points;
-    }
-
-    private static void BuildBases(EngineRuntime rt, int gunCount)
-    {
-        var concrete = Shapes.Flat("BaseBody", "#4C566A");
-        var roof = Shapes.Flat("BaseRoof", "#5E81AC");
-        for (var i = 0; i < LevelLayout.BaseX.Length; i++)
-        {
-            var b = rt.CreateObject("Player_" + i.ToString(CultureInfo.InvariantCulture));
-            b.Tag = BoardConventions.BaseTag;
-            b.Transform.Position = new Vector3(LevelLayout.BaseX[i], 0f, LevelLayout.BaseZ);
-            Shapes.Add(rt, b.Transform, "Bunker", Mesh.Cylinder, concrete, new Vector3(0f, 0.35f, 0f), new Vector3(1.05f, 0.7f, 1.05f));
-            Shapes.Add(rt, b.Transform, "Ring", Mesh.Cylinder, roof, new Vector3(0f, 0.72f, 0f), new Vector3(1.12f, 0.06f, 1.12f));
-            var controller = b.AddComponent<PlayerController>();
-            controller.playerNo = i;
-            for (var g = 1; g <= gunCount; g++)
-                controller.playerGuns.Add(GunModels.Build(rt, b.Transform, g));
-        }
     }
 
     private static Collider BuildSpawnRegion(EngineRuntime rt)

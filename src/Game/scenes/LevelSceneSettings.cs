@@ -14,6 +14,21 @@ public sealed record LevelSceneSettings
     /// <summary>Whether the level releases enemies from its start.</summary>
     public bool SpawnEnemies { get; init; } = true;
 
+    private readonly PiecesContent? _pieces;
+
+    /// <summary>Tier colours, bullets per pass and bullet materials; unless given, read from the game's shipped content.</summary>
+    public PiecesContent Pieces
+    {
+        get => _pieces ?? PiecesContent.Load(GameBootstrap.DefaultContentDirectory);
+        init => _pieces = value;
+    }
+
+    /// <summary>The gun catalogue (defaults to the shipped one).</summary>
+    public GunsContent Guns { get; init; } = GunsContent.Load(GameBootstrap.DefaultContentDirectory);
+
+    /// <summary>Enemy health, colours and templates (defaults to the shipped ones).</summary>
+    public EnemiesContent Enemies { get; init; } = EnemiesContent.Load(GameBootstrap.DefaultContentDirectory);
+
     /// <summary>How many guns the catalogue has; every base carries one gun object per catalogue gun.</summary>
-    public int GunCount { get; init; } = 4;
+    public int GunCount => Guns.Guns.Count;
 }

@@ -55,7 +55,7 @@ public static class MenuScene
         var world = WorldPageAssembly.Build(rt, canvas, menu, art);
         world.SetActive(false);
         menu.worldSelection = world;
-        var guns = GunPageAssembly.Build(rt, canvas, menu, art, settings.Upgrades.ToGunsData(), settings.Shop);
+        var guns = GunPageAssembly.Build(rt, canvas, menu, art, settings.Upgrades.ToGunsData(), settings.Guns, settings.Shop);
         menu.gunSelection = guns.GameObject;
         menu.gunUpgradePage = UpgradePageAssembly.Build(rt, canvas, menu, guns, art);
         menu.storePage = ShopPageAssembly.Build(rt, canvas, art, settings.Shop);

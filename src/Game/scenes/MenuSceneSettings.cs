@@ -11,6 +11,9 @@ public sealed record MenuSceneSettings
 
     public required UpgradesContent Upgrades { get; init; }
 
+    /// <summary>The level's gun catalogue, whose looks the gun pictures follow.</summary>
+    public required GunsContent Guns { get; init; }
+
     public required ShopContent Shop { get; init; }
 
     /// <summary>Opens the privacy-policy address; the system's handler when not given.</summary>
@@ -20,6 +23,7 @@ public sealed record MenuSceneSettings
     {
         Worlds = content.Levels.Worlds,
         Upgrades = content.Upgrades,
+        Guns = content.Guns,
         Shop = content.Shop,
     };
 }

@@ -11,9 +11,10 @@ public class ShopAndUpgradesContentTests
     {
         var dir = Path.Combine(Path.GetTempPath(), "ammoforge-content-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
-        foreach (var name in new[] { LevelsContent.FileName, UpgradesContent.FileName, ShopContent.FileName })
+        foreach (var path in Directory.GetFiles(Shipped, "*.json"))
         {
-            var text = File.ReadAllText(Path.Combine(Shipped, name));
+            var name = Path.GetFileName(path);
+            var text = File.ReadAllText(path);
             File.WriteAllText(Path.Combine(dir, name), name == file ? change(text) : text);
         }
         return dir;
@@ -26,16 +27,23 @@ public class ShopAndUpgradesContentTests
     }
 
     [Fact]
-    public void The_shipped_catalogue_has_four_guns_of_six_levels_and_an_offer_for_each()
+    public void The_shipped_catalogue_has_a_six_level_entry_and_an_offer_for_every_gun_of_the_level()
     {
         var content = GameContent.Load(Shipped);
         var catalogue = content.Upgrades.ToGunsData();
-        Assert.Equal(5, catalogue.gunData.Count);
+        Assert.Equal(content.Guns.Guns.Count + 1, catalogue.gunData.Count);
         Assert.Equal(("Empty", 0), (catalogue.gunData[0].name, catalogue.gunData[0].upgradeData.Count));
         Assert.All(catalogue.gunData.Skip(1), g => Assert.Equal(6, g.upgradeData.Count));
-        var top = catalogue.gunData[4].upgradeData[5];
-        Assert.Equal(("Storm Cannon", "Upgrade ", 62f, 0.32f, 400f), (catalogue.gunData[4].name, top.name, top.damageValue, top.firetateValue, top.healthValue));
-        Assert.Equal(4, content.Shop.Guns.Count);
+        for (var g = 1; g < catalogue.gunData.Count; g++)
+        {
+            // A gun starts at the level's own power and shot interval, under the level's own name.
+            var gun = content.Guns.Guns[g - 1];
+            var start = catalogue.gunData[g].upgradeData[0];
+            Assert.Equal((gun.Name, (float)gun.GunPower, gun.ShootInterval), (catalogue.gunData[g].name, start.damageValue, start.firetateValue));
+        }
+        var top = catalogue.gunData[6].upgradeData[5];
+        Assert.Equal(("Longshot", "Upgrade ", 35f, 1f, 320f), (catalogue.gunData[6].name, top.name, top.damageValue, top.firetateValue, top.healthValue));
+        Assert.Equal(6, content.Shop.Guns.Count);
         Assert.Equal(3, content.Shop.PowerUps.Count);
         Assert.Equal(7, content.Shop.DailyReward.Days.Count);
         Assert.Equal([250, 250, 250], content.Shop.DailyReward.Days[6].Gems);
@@ -45,15 +53,15 @@ public class ShopAndUpgradesContentTests
     }
 
     [Theory]
-    [InlineData(UpgradesContent.FileName, "\"damagePrice\": 0, \"damageValue\": 10,", "\"damagePrice\": 5, \"damageValue\": 10,",
-        "upgrades.json: guns[0] (Rookie Repeater): levels[0]: level 0 is free")]
-    [InlineData(UpgradesContent.FileName, "\"damageValue\": 14.5,", "\"damageValue\": 11,",
-        "upgrades.json: guns[0] (Rookie Repeater): levels[2].damageValue: must not be below")]
-    [InlineData(UpgradesContent.FileName, "\"fireRateValue\": 0.46,", "\"fireRateValue\": 0.6,",
-        "upgrades.json: guns[0] (Rookie Repeater): levels[1].fireRateValue: must not be above")]
+    [InlineData(UpgradesContent.FileName, "\"damagePrice\": 0, \"damageValue\": 2,", "\"damagePrice\": 5, \"damageValue\": 2,",
+        "upgrades.json: guns[0] (Scout): levels[0]: level 0 is free")]
+    [InlineData(UpgradesContent.FileName, "\"damageValue\": 2.5,", "\"damageValue\": 1.5,",
+        "upgrades.json: guns[0] (Scout): levels[1].damageValue: must not be below")]
+    [InlineData(UpgradesContent.FileName, "\"fireRateValue\": 0.51,", "\"fireRateValue\": 0.6,",
+        "upgrades.json: guns[0] (Scout): levels[1].fireRateValue: must not be above")]
     [InlineData(UpgradesContent.FileName, "\"healthValue\": 100 }", "\"healthValue\": 0 }",
-        "upgrades.json: guns[0] (Rookie Repeater): levels[0].healthValue: must be a number above 0")]
-    [InlineData(UpgradesContent.FileName, "\"name\": \"Twin Striker\"", "\"name\": \"\"",
+        "upgrades.json: guns[0] (Scout): levels[0].healthValue: must be a number above 0")]
+    [InlineData(UpgradesContent.FileName, "\"name\": \"Twinner\"", "\"name\": \"\"",
         "upgrades.json: guns[1] (): name: must not be empty")]
     [InlineData(UpgradesContent.FileName, "\"healthPrice\": 0, \"healthValue\": 100 },", "\"healthPrice\": 0, \"healthValue\": 100, \"colour\": 1 },",
         "upgrades.json: $.guns[0].levels[0].colour")]
@@ -73,8 +81,8 @@ public class ShopAndUpgradesContentTests
         "shop.json: dailyReward: cooldownHours: must be above 0")]
     [InlineData(ShopContent.FileName, "\"https://ammoforge.example/privacy\"", "\"file:///etc/passwd\"",
         "shop.json: privacyPolicyUrl: privacyPolicyUrl: 'file:///etc/passwd' is not an http or https address")]
-    [InlineData(ShopContent.FileName, "    { \"gemKind\": 2, \"price\": 250, \"videoCount\": 8 }\n", "",
-        "shop.json: guns: guns: upgrades.json lists 4 guns")]
+    [InlineData(ShopContent.FileName, "    { \"gemKind\": 0, \"price\": 600, \"videoCount\": 12 }\n", "",
+        "shop.json: guns: guns: upgrades.json lists 6 guns, so an offer is needed for each, found 5")]
     public void Broken_shop_or_catalogue_data_names_the_file_entry_and_field(string file, string from, string to, string expected)
     {
         var dir = With(file, text => Replace(text.ReplaceLineEndings("\n"), from, to));
@@ -83,15 +91,20 @@ public class ShopAndUpgradesContentTests
     }
 
     [Fact]
-    public void A_catalogue_of_more_guns_than_the_page_holds_is_refused()
+    public void A_catalogue_must_hold_every_gun_of_the_level_and_no_more_than_the_page_holds()
     {
-        var dir = With(UpgradesContent.FileName, text =>
+        static string LastGun(string text)
         {
-            var start = text.IndexOf("    {\n      \"name\": \"Storm Cannon\"", StringComparison.Ordinal);
-            var gun = text[start..text.LastIndexOf("    }", StringComparison.Ordinal)] + "    }";
-            return text.Replace(gun, gun + ",\n" + gun.Replace("Storm Cannon", "Sixth Gun", StringComparison.Ordinal), StringComparison.Ordinal);
-        });
-        var e = Assert.Throws<ContentException>(() => GameContent.Load(dir));
-        Assert.Contains("upgrades.json: guns: guns: the gun page has room for 4 guns, found 5", e.Problems);
+            var start = text.IndexOf("    {\n      \"name\": \"Longshot\"", StringComparison.Ordinal);
+            return text[start..text.LastIndexOf("    }", StringComparison.Ordinal)] + "    }";
+        }
+        var longer = With(UpgradesContent.FileName, text =>
+            text.Replace(LastGun(text), LastGun(text) + ",\n" + LastGun(text).Replace("Longshot", "Seventh Gun", StringComparison.Ordinal), StringComparison.Ordinal));
+        var e = Assert.Throws<ContentException>(() => GameContent.Load(longer));
+        Assert.Contains("upgrades.json: guns: guns: the gun page has room for 6 guns, found 7", e.Problems);
+
+        var shorter = With(UpgradesContent.FileName, text => text.Replace(",\n" + LastGun(text), "", StringComparison.Ordinal));
+        e = Assert.Throws<ContentException>(() => GameContent.Load(shorter));
+        Assert.Contains("upgrades.json: guns: guns: guns.json lists 6 guns, so upgrades are needed for each, found 5", e.Problems);
     }
 }

@@ -37,7 +37,14 @@ internal sealed class MenuFixture : IDisposable
         GamePrefs.Bind(Prefs);
         Presentation = EnginePresentation.Install(Runtime);
         MenuScene.Register(Runtime.Scenes, (settings ?? Settings()) with { UrlLauncher = Urls }, Art);
-        LevelScene.Register(Runtime.Scenes, new LevelSceneSettings { Waves = Content.Levels.ToGameData(), SpawnEnemies = false });
+        LevelScene.Register(Runtime.Scenes, new LevelSceneSettings
+        {
+            Waves = Content.Levels.ToGameData(),
+            SpawnEnemies = false,
+            Pieces = Content.Pieces,
+            Guns = Content.Guns,
+            Enemies = Content.Enemies,
+        });
     }
 
     public static MenuSceneSettings Settings() => MenuSceneSettings.From(Content);

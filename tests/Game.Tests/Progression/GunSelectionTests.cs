@@ -32,7 +32,7 @@ public class GunSelectionTests
         using var menu = GunPage();
         var guns = menu.Guns;
 
-        Assert.Equal(["EQUIP", "UNEQUIP", "EQUIP", "EQUIP", "EQUIP"], guns.gunStatusText.Select(t => t.Content));
+        Assert.Equal(["EQUIP", "UNEQUIP", "EQUIP", "EQUIP", "EQUIP", "EQUIP", "EQUIP"], guns.gunStatusText.Select(t => t.Content));
         Assert.Equal(1, GamePlayerData.TotalPlayers());
         Assert.Same(guns.allGunsIcon[1], guns.slectedGunImages[0].Sprite);
         Assert.Same(guns.UnlockImage, guns.gunposSelected[0].Sprite);
@@ -167,7 +167,7 @@ public class GunSelectionTests
         Assert.False(menu.Guns.changegun);
         Assert.False(frames[1].GetComponent<Animator>()!.GetBool("On"));
         Assert.Contains(menu.Log.Lines, l => l.Message == "Player=1 Gun= 4");
-        Assert.Equal(["EQUIP", "UNEQUIP", "EQUIP", "EQUIP", "UNEQUIP"], menu.Guns.gunStatusText.Select(t => t.Content));
+        Assert.Equal(["EQUIP", "UNEQUIP", "EQUIP", "EQUIP", "UNEQUIP", "EQUIP", "EQUIP"], menu.Guns.gunStatusText.Select(t => t.Content));
         menu.Frames(2);
         Assert.Equal(1f, frames[1].Transform.LocalScale.X, 3);
     }

@@ -41,23 +41,24 @@ public class GunUpgradeTests
         menu.TapAll("OnGunSelection", "Upgrade_2");
         var page = menu.Guns;
         Assert.Equal("LEVEL 0", page.upgradeleveltext!.Content);
-        Assert.Equal("Twin Striker", page.gunNameText!.Content);
+        Assert.Equal("Twinner", page.gunNameText!.Content);
         Assert.Same(page.allGunsIcon[2], page.gunIcon!.Sprite);
         Assert.Equal("", GamePlayerData.GetPlayerUpgrade(2));
 
-        // Twin Striker: damage 14 → 17 for 60 gems of kind 0; fire rate 0.45 → 0.41 s; health 120 → 145.
-        Assert.Equal(["14", "0.45", "120"], page.gunTotalValText.Select(t => t.Content));
-        Assert.Equal(["+3", "-0.04", "+25"], page.gunAddingValText.Select(t => t.Content));
+        // Twinner: damage 3 → 3.5 for 60 gems of kind 0; fire rate 0.7 → 0.65 s; health 110 → 130; top level 7, 0.45 s, 260.
+        Assert.Equal(["3", "0.7", "110"], page.gunTotalValText.Select(t => t.Content));
+        Assert.Equal(["+0.5", "-0.05", "+20"], page.gunAddingValText.Select(t => t.Content));
         Assert.Equal(["60", "60", "45"], page.gunupgradePeiceText.Select(t => t.Content));
-        Assert.Equal(14f / 34f, page.gunDetailsFillbar[0].FillAmount, 4);
-        Assert.Equal(0.27f / 0.45f, page.gunDetailsFillbar[1].FillAmount, 4);
+        Assert.Equal(3f / 7f, page.gunDetailsFillbar[0].FillAmount, 4);
+        Assert.Equal(0.45f / 0.7f, page.gunDetailsFillbar[1].FillAmount, 4);
+        Assert.Equal(110f / 260f, page.gunDetailsFillbar[2].FillAmount, 4);
         Assert.All(page.upgradevideoButtons, b => Assert.False(b.ActiveSelf));
 
         menu.Tap("UpgradeDamege");
         Assert.Equal("1_0_0", GamePlayerData.GetPlayerUpgrade(2));
         Assert.Equal(40, GamePlayerData.GetGems(0));
         Assert.Equal("40", menu.Menu.gemsValText[0].Content);
-        Assert.Equal(("LEVEL 1", "17"), (page.upgradeleveltext.Content, page.gunTotalValText[0].Content));
+        Assert.Equal(("LEVEL 1", "3.5"), (page.upgradeleveltext.Content, page.gunTotalValText[0].Content));
     }
 
     [Fact]
@@ -70,7 +71,7 @@ public class GunUpgradeTests
         Assert.Equal(("Max", ""), (page.gunupgradePeiceText[1].Content, page.gunAddingValText[1].Content));
         Assert.False(page.upgradevideoButtons[1].ActiveSelf);
         Assert.Equal(1f, page.gunDetailsFillbar[1].FillAmount, 4);
-        Assert.Equal("0.3", page.gunTotalValText[1].Content);
+        Assert.Equal("0.35", page.gunTotalValText[1].Content);
 
         // A further fire-rate upgrade, by gems or by video, changes nothing.
         menu.Tap("UpgradeFireRate");

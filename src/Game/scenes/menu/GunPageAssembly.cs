@@ -19,9 +19,12 @@ public static class GunPageAssembly
     private const float SlotWidth = 200f;
     private const float SlotHeight = 150f;
     private const float CardWidth = 324f;
-    private const float CardHeight = 310f;
+    private const float CardsTop = 364f;
+    private const float CardsBottom = 1008f;
+    private const float CardGap = 12f;
 
-    public static GunSelctionManager Build(EngineRuntime rt, GameObject canvas, MenuManager menu, MenuArt art, GunsData gunsData, ShopContent shop)
+    public static GunSelctionManager Build(EngineRuntime rt, GameObject canvas, MenuManager menu, MenuArt art, GunsData gunsData,
+        GunsContent looks, ShopContent shop)
     {
         var page = Box(rt, "GunSelection", canvas, 0f, MenuLayout.PageTop, MenuLayout.Width, MenuLayout.PageHeight);
         page.AddComponent<Image>().Colour = MenuPalette.Night;
@@ -40,18 +43,22 @@ public static class GunPageAssembly
         manager.SelectImage = art.Frame((int)SlotWidth, (int)SlotHeight, MenuPalette.Panel, MenuPalette.Gold);
         manager.lockIcon = art.Lock();
         for (var g = 0; g < gunsData.gunData.Count; g++)
-            manager.allGunsIcon.Add(art.GunIcon(g));
+            manager.allGunsIcon.Add(art.GunIcon(g, g >= 1 && g - 1 < looks.Guns.Count ? looks.Guns[g - 1] : null));
 
         Label(rt, "BasesCaption", gunsTab, 30f, 112f, 400f, 40f, "YOUR BASES", 28f, MenuPalette.TextDim, TextAlignment.Left, outline: false);
         for (var p = 0; p < MenuLayout.GunPositions; p++)
             Position(rt, gunsTab, manager, art, p, 30f + p * (SlotWidth + 30f), 156f);
         Label(rt, "Hint", gunsTab, 30f, 314f, 660f, 40f, "Tap EQUIP on a gun, then tap a base to place it.", 24f, MenuPalette.TextDim, outline: false);
 
+        // Two columns; the rows share the height left under the bases.
+        var forSale = gunsData.gunData.Count - 1;
+        var rows = Math.Max(1, (forSale + 1) / 2);
+        var cardHeight = MathF.Min(310f, (CardsBottom - CardsTop - CardGap * (rows - 1)) / rows);
         for (var g = 0; g < gunsData.gunData.Count; g++)
         {
             var offer = g >= 1 && g - 1 < shop.Guns.Count ? shop.Guns[g - 1] : new GunOfferContent(0, 0, 0);
             manager.gunPrice.Add(offer.Price);
-            Card(rt, gunsTab, manager, art, g, gunsData.gunData[g].name, offer);
+            Card(rt, gunsTab, manager, art, g, gunsData.gunData[g].name, offer, cardHeight);
         }
 
         PowerUpTabAssembly.Build(rt, powerTab, art, shop);
@@ -104,13 +111,21 @@ public static class GunPageAssembly
         manager.positionUnlockButtons.Add(open);
     }
 
-    private static void Card(EngineRuntime rt, GameObject tab, GunSelctionManager manager, MenuArt art, int g, string name, GunOfferContent offer)
+    private static void Card(EngineRuntime rt, GameObject tab, GunSelctionManager manager, MenuArt art, int g, string name,
+        GunOfferContent offer, float height)
     {
         var number = g.ToString(CultureInfo.InvariantCulture);
-        var slot = g - 1;
+        var slot = Math.Max(0, g - 1);
         var x = 24f + (slot % 2) * (CardWidth + 24f);
-        var y = 364f + (slot / 2) * (CardHeight + 14f);
-        var card = Box(rt, "GunCard_" + number, tab, x, y, CardWidth, CardHeight);
+        var y = CardsTop + (slot / 2) * (height + CardGap);
+        var roomy = height >= 280f;
+        var buttonHeight = roomy ? 80f : 56f;
+        var buttonTop = height - buttonHeight - 14f;
+        var nameHeight = roomy ? 44f : 34f;
+        var iconTop = nameHeight + 14f;
+        var iconHeight = MathF.Min(130f, buttonTop - iconTop - 6f);
+
+        var card = Box(rt, "GunCard_" + number, tab, x, y, CardWidth, height);
         var frame = card.AddComponent<Image>();
         var control = card.AddComponent<GunStatusControll>();
         control.gemNo = offer.GemKind;
@@ -118,33 +133,43 @@ public static class GunPageAssembly
         for (var kind = 0; kind < ShopContent.GemKinds; kind++)
             control.allgems.Add(art.Gem(kind));
 
-        Label(rt, "GunName", card, 10f, 12f, CardWidth - 20f, 44f, name, 30f);
-        control.gunIcon = Picture(rt, "GunIcon", card, 32f, 60f, 260f, 130f, null);
+        Label(rt, "GunName", card, 10f, 10f, CardWidth - 20f, nameHeight, name, roomy ? 30f : 26f);
+        control.gunIcon = Picture(rt, "GunIcon", card, (CardWidth - 2f * iconHeight) / 2f, iconTop, 2f * iconHeight, iconHeight, null);
 
         // Owned: equip (its caption says EQUIP or UNEQUIP) and upgrade.
-        var equip = Box(rt, "UnequicGun_" + number, card, 14f, 214f, 176f, 80f);
+        var equip = Box(rt, "UnequicGun_" + number, card, 14f, buttonTop, 176f, buttonHeight);
         var equipImage = equip.AddComponent<Image>();
         Clickable(equip, () => manager.UnequicGun(g));
-        manager.gunStatusText.Add(Label(rt, "Status", equip, 0f, 0f, 176f, 80f, "EQUIP", 30f));
-        var upgrade = PlateButton(rt, "Upgrade_" + number, card, 198f, 214f, 112f, 80f, MenuPalette.Blue, () => manager.Upgrade(g), 22f).GameObject;
-        Label(rt, "Caption", upgrade, 0f, 0f, 112f, 80f, "UPGRADE", 21f);
+        manager.gunStatusText.Add(Label(rt, "Status", equip, 0f, 0f, 176f, buttonHeight, "EQUIP", roomy ? 30f : 26f));
+        var upgrade = PlateButton(rt, "Upgrade_" + number, card, 198f, buttonTop, 112f, buttonHeight, MenuPalette.Blue, () => manager.Upgrade(g), 22f).GameObject;
+        Label(rt, "Caption", upgrade, 0f, 0f, 112f, buttonHeight, "UPGRADE", 21f);
 
         // Locked: buy with gems, or earn by videos.
-        var buy = PlateButton(rt, "BuyGun_" + number, card, 14f, 214f, 176f, 80f, MenuPalette.Accent, control.BuyGun, 22f).GameObject;
-        control.gemIcon = Picture(rt, "GemIcon", buy, 8f, 10f, 60f, 60f, null);
-        control.gemvalueText = Label(rt, "Price", buy, 64f, 0f, 104f, 80f, "0", 34f);
-        var video = PlateButton(rt, "UnlockGunByVideo_" + number, card, 198f, 214f, 112f, 80f, MenuPalette.Video, control.UnlockGunByVideo, 22f).GameObject;
-        Picture(rt, "VideoIcon", video, 30f, 4f, 52f, 44f, art.Video());
-        control.videoCountText = Label(rt, "Progress", video, 0f, 44f, 112f, 34f, "0/0", 26f);
+        var gem = buttonHeight - 16f;
+        var buy = PlateButton(rt, "BuyGun_" + number, card, 14f, buttonTop, 176f, buttonHeight, MenuPalette.Accent, control.BuyGun, 22f).GameObject;
+        control.gemIcon = Picture(rt, "GemIcon", buy, 8f, 8f, gem, gem, null);
+        control.gemvalueText = Label(rt, "Price", buy, gem + 4f, 0f, 168f - gem, buttonHeight, "0", roomy ? 34f : 30f);
+        var video = PlateButton(rt, "UnlockGunByVideo_" + number, card, 198f, buttonTop, 112f, buttonHeight, MenuPalette.Video, control.UnlockGunByVideo, 22f).GameObject;
+        if (roomy)
+        {
+            Picture(rt, "VideoIcon", video, 30f, 4f, 52f, 44f, art.Video());
+            control.videoCountText = Label(rt, "Progress", video, 0f, 44f, 112f, 34f, "0/0", 26f);
+        }
+        else
+        {
+            Picture(rt, "VideoIcon", video, 6f, (buttonHeight - 34f) / 2f, 40f, 34f, art.Video());
+            control.videoCountText = Label(rt, "Progress", video, 44f, 0f, 64f, buttonHeight, "0/0", 22f);
+        }
 
         control.buttonImages.Add(frame);
         control.buttonImages.Add(equipImage);
-        control.lockImages.Add(art.Frame((int)CardWidth, (int)CardHeight, MenuPalette.Locked, MenuPalette.LockedEdge, 28f));
-        control.lockImages.Add(art.Frame(176, 80, MenuPalette.Locked, MenuPalette.LockedEdge, 22f));
-        control.unLockImages.Add(art.Frame((int)CardWidth, (int)CardHeight, MenuPalette.Panel, MenuPalette.Blue, 28f));
-        control.unLockImages.Add(art.Frame(176, 80, MenuPalette.Play, MenuPalette.PlayDark, 22f));
-        control.selectedImages.Add(art.Frame((int)CardWidth, (int)CardHeight, MenuPalette.PanelLight, MenuPalette.Gold, 28f, 7f));
-        control.selectedImages.Add(art.Frame(176, 80, MenuPalette.Accent, MenuPalette.AccentDark, 22f));
+        var (w, h, bh) = ((int)CardWidth, (int)height, (int)buttonHeight);
+        control.lockImages.Add(art.Frame(w, h, MenuPalette.Locked, MenuPalette.LockedEdge, 28f));
+        control.lockImages.Add(art.Frame(176, bh, MenuPalette.Locked, MenuPalette.LockedEdge, 22f));
+        control.unLockImages.Add(art.Frame(w, h, MenuPalette.Panel, MenuPalette.Blue, 28f));
+        control.unLockImages.Add(art.Frame(176, bh, MenuPalette.Play, MenuPalette.PlayDark, 22f));
+        control.selectedImages.Add(art.Frame(w, h, MenuPalette.PanelLight, MenuPalette.Gold, 28f, 7f));
+        control.selectedImages.Add(art.Frame(176, bh, MenuPalette.Accent, MenuPalette.AccentDark, 22f));
         control.unLockButtons.Add(equip);
         control.unLockButtons.Add(upgrade);
         control.lockButtons.Add(buy);

@@ -29,31 +29,57 @@ public sealed class MenuArt
 
     public Sprite Gem(int kind) => Cached("Gem" + kind, () => GameArt.Gem(kind));
 
-    // The paint of the level's gun models, so a card shows the gun its base will carry.
-    private static readonly string[] GunPaint = ["#BF616A", "#D08770", "#A3BE8C", "#B48EAD", "#88C0D0", "#EBCB8B"];
-
-    /// <summary>A side view of a turret in the gun's paint, with as many barrels as its model (one to three).</summary>
-    public Sprite GunIcon(int gun) => Cached("Gun" + gun, () =>
+    /// <summary>
+    /// A side view of a gun's turret in its paint, shaped by its silhouette with its number of barrels, as its
+    /// model on the level's bases is; gun 0 is the empty-position picture.
+    /// </summary>
+    public Sprite GunIcon(int gun, GunContent? spec) => Cached("Gun" + gun + spec?.Name, () =>
     {
-        if (gun <= 0)
-            return EmptyPosition();
+        if (gun <= 0 || spec is null)
+            return gun <= 0 ? EmptyPosition() : GameArt.Gun(gun);
         var c = new PixelCanvas(256, 128);
-        var paint = Colour.FromHex(GunPaint[(gun - 1) % GunPaint.Length]);
+        var paint = Colour.FromHex(spec.Colour);
+        var shadow = Colour.Lerp(paint, Colour.Black, 0.35f);
         var metal = Colour.FromHex("#8A93A8");
-        var barrels = Math.Clamp(gun, 1, 3);
-        var thickness = gun >= 4 ? 18f : 13f;
-        for (var b = 0; b < barrels; b++)
+        var (length, thickness) = spec.Silhouette switch
         {
-            var y = 54f + (b - (barrels - 1) * 0.5f) * (thickness + 6f);
-            c.FillRoundedRect(140, y - thickness / 2f, 100, thickness, thickness / 2f, metal);
-            c.FillRoundedRect(224, y - thickness / 2f - 2f, 16, thickness + 4f, 4, Colour.Lerp(metal, Colour.Black, 0.3f));
+            GunSilhouette.Heavy => (70f, 24f),
+            GunSilhouette.Cannon => (118f, 20f),
+            GunSilhouette.Rotary => (80f, 8f),
+            _ => (96f, 12f),
+        };
+        var n = Math.Max(1, spec.Barrels);
+        for (var b = 0; b < n; b++)
+        {
+            var y = 56f + (b - (n - 1) * 0.5f) * (thickness + 5f);
+            c.FillRoundedRect(136, y - thickness / 2f, length, thickness, thickness / 2f, metal);
+            c.FillRoundedRect(136 + length - 14f, y - thickness / 2f - 2f, 14, thickness + 4f, 4, Colour.Lerp(metal, Colour.Black, 0.35f));
         }
-        c.FillRoundedRect(78, 100, 92, 22, 8, Colour.Lerp(metal, Colour.White, 0.15f));
-        c.FillRoundedRect(28, 22, 130, 80, 18, Colour.Lerp(paint, Colour.Black, 0.35f));
-        c.FillRoundedRect(28, 18, 130, 72, 18, paint);
-        c.FillRoundedRect(40, 26, 106, 16, 8, new Colour(1f, 1f, 1f, 0.25f));
-        for (var star = 0; star < gun; star++)
-            c.FillStar(52 + star * 26, 68, 10, 4.5f, 5, MenuPalette.Gold);
+        c.FillRoundedRect(70, 100, 100, 22, 8, Colour.Lerp(metal, Colour.White, 0.15f));
+        switch (spec.Silhouette)
+        {
+            case GunSilhouette.Cannon:
+                c.FillCircle(96, 60, 48, shadow);
+                c.FillCircle(96, 56, 46, paint);
+                c.FillEllipse(84, 38, 24, 12, new Colour(1f, 1f, 1f, 0.25f));
+                break;
+            case GunSilhouette.Heavy:
+                c.FillRoundedRect(20, 16, 140, 88, 16, shadow);
+                c.FillRoundedRect(20, 12, 140, 80, 16, paint);
+                c.FillRoundedRect(34, 6, 112, 14, 6, Colour.Lerp(metal, Colour.Black, 0.2f));
+                break;
+            case GunSilhouette.Rotary:
+                c.FillRoundedRect(30, 24, 112, 76, 16, shadow);
+                c.FillRoundedRect(30, 20, 112, 70, 16, paint);
+                c.FillCircle(140, 56, 26, Colour.FromHex("#D8DEE9"));
+                c.FillCircle(140, 56, 10, metal);
+                break;
+            default:
+                c.FillRoundedRect(28, 24, 126, 76, 18, shadow);
+                c.FillRoundedRect(28, 20, 126, 70, 18, paint);
+                break;
+        }
+        c.FillRoundedRect(42, 28, 90, 14, 7, new Colour(1f, 1f, 1f, 0.25f));
         return Sprite.FromImage("Gun" + gun, c.ToImage());
     });
 

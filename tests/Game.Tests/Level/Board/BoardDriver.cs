@@ -1,0 +1,175 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Ammoforge.Engine.Core;
+using Ammoforge.Engine.Input;
+using Ammoforge.Engine.Rendering;
+using Ammoforge.Game.Content;
+using Ammoforge.Game.Scenes;
+using Ammoforge.Game.Tests.Support;
+using Corvane;
+
+namespace Ammoforge.Game.Tests.Level.Board;
+
+/// <summary>
+/// The real level scene with the presentation installed, played like a player would: every press, move,
+/// release and key goes through an input script and the engine's script player, the mouse's own path.
+/// </summary>
+internal sealed class BoardDriver : IDisposable
+{
+    private readonly GameFixture _game;
+
+    public BoardDriver(PiecesContent? pieces = null)
+    {
+        _game = new GameFixture();
+        Ammoforge.Engine.Rendering.Presentation.Install(_game.Runtime);
+        var settings = new LevelSceneSettings { Waves = Waves(), SpawnEnemies = false };
+        if (pieces is not null)
+            settings = settings with { Pieces = pieces };
+        LevelScene.Register(_game.Runtime.Scenes, settings);
+        _game.Runtime.Scenes.LoadSceneNow(LevelScene.SceneName(0));
+        _game.Frames(1);
+        Camera = Camera.FindMain(_game.Runtime)!;
+    }
+
+    public GameFixture Game => _game;
+
+    public Camera Camera { get; }
+
+    public GameManager Manager => GameManager.Instance;
+
+    public AmmoCreator Creator => AmmoCreator.Instance;
+
+    public GameHandler Handler => GameHandler.Instance;
+
+    public MergePoint MergePoint(int index) => Creator._MergePoints[index];
+
+    public GridStatus Cell(int x, int y) => Manager.AllGrids[x, y];
+
+    /// <summary>Where the pointer is now, in logical pixels.</summary>
+    public Vector2 Pointer { get; private set; }
+
+    public void Frames(int n) => _game.Frames(n);
+
+    public void Seconds(float s) => _game.Seconds(s);
+
+    public Vector2 Screen(Vector3 world)
+    {
+        var p = Camera.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>Buys pieces with the (temporary) B key, each of the configured tier.</summary>
+    public void Buy(int count = 1, DragController.AmmoType? tier = null)
+    {
+        if (tier is { } t)
+            Creator.AmmoIndexToGenerate = (int)t;
+        for (var i = 0; i < count; i++)
+        {
+            Play("key B");
+            Frames(1); // the key goes up again, so the next press is a new one
+        }
+    }
+
+    public void Down(Vector3 world)
+    {
+        Pointer = Screen(world);
+        Play("down " + Px(Pointer));
+    }
+
+    /// <summary>Moves the held pointer to a world point in even steps, one frame each.</summary>
+    public void MoveTo(Vector3 world, int steps = 10)
+    {
+        var from = Pointer;
+        var to = Screen(world);
+        var line = new StringBuilder();
+        for (var i = 1; i <= steps; i++)
+        {
+            if (i > 1)
+                line.Append(" / ");
+            line.Append("move ").Append(Px(Vector2.Lerp(from, to, i / (float)steps)));
+        }
+        Pointer = to;
+        Play(line.ToString());
+    }
+
+    /// <summary>Moves to a screen point (for places with nothing under them).</summary>
+    public void MoveToScreen(Vector2 to)
+    {
+        var from = Pointer;
+        var line = new StringBuilder();
+        for (var i = 1; i <= 10; i++)
+        {
+            if (i > 1)
+                line.Append(" / ");
+            line.Append("move ").Append(Px(Vector2.Lerp(from, to, i / 10f)));
+        }
+        Pointer = to;
+        Play(line.ToString());
+    }
+
+    public void Up()
+    {
+        Play("up " + Px(Pointer));
+        Frames(1);
+    }
+
+    /// <summary>Press on a piece, carry it to a world point, hold still until it has caught up with the finger, release.</summary>
+    public void Drag(DragController piece, Vector3 to)
+    {
+        Down(piece.Transform.Position);
+        MoveTo(to);
+        Seconds(0.4f);
+        Up();
+    }
+
+    public void Drag(DragController piece, GameObject target) => Drag(piece, target.Transform.Position);
+
+    public void Tap(Vector3 world)
+    {
+        Pointer = Screen(world);
+        Play("tap " + Px(Pointer));
+        Frames(1);
+    }
+
+    public void TapScreen(Vector2 at)
+    {
+        Pointer = at;
+        Play("tap " + Px(at));
+        Frames(1);
+    }
+
+    /// <summary>The pieces in the scene now (merged ones are gone at the end of their frame).</summary>
+    public List<DragController> Pieces()
+    {
+        var list = new List<DragController>();
+        _game.Runtime.FindObjectsOfType(list);
+        return list;
+    }
+
+    public DragController OnMergePoint(int index) => MergePoint(index)._CurrentAmmo ?? throw new InvalidOperationException($"MergePoint_{index} holds no piece");
+
+    /// <summary>Plays one script line (or a chain of them) from now, until it is done.</summary>
+    public void Play(string actions)
+    {
+        var now = _game.Runtime.Time.UnscaledTime.ToString("0.######", CultureInfo.InvariantCulture);
+        var script = InputScript.Parse(now + " " + actions, "board test");
+        var player = ScriptPlayer.Attach(_game.Runtime, script);
+        for (var i = 0; i < 600 && !player.Finished; i++)
+            _game.Frames(1);
+        Assert.Null(player.Failure);
+        Assert.True(player.Finished, "the script did not finish: " + actions);
+    }
+
+    private static string Px(Vector2 p) =>
+        p.X.ToString("0.###", CultureInfo.InvariantCulture) + " " + p.Y.ToString("0.###", CultureInfo.InvariantCulture);
+
+    private static GameData Waves()
+    {
+        var data = new GameData();
+        data._waveData.Add(new GameData.WaveData { Enemies_in_Wave = [3, 5, 1] });
+        return data;
+    }
+
+    public void Dispose() => _game.Dispose();
+}
