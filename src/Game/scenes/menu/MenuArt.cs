@@ -33,22 +33,22 @@ public sealed class MenuArt
     /// A side view of a gun's turret in its paint, shaped by its silhouette with its number of barrels, as its
     /// model on the level's bases is; gun 0 is the empty-position picture.
     /// </summary>
-    public Sprite GunIcon(int gun, GunContent? spec) => Cached("Gun" + gun + spec?.Name, () =>
+    public Sprite GunIcon(int gun, GunContent? model) => Cached("Gun" + gun + model?.Name, () =>
     {
-        if (gun <= 0 || spec is null)
+        if (gun <= 0 || model is null)
             return gun <= 0 ? EmptyPosition() : GameArt.Gun(gun);
         var c = new PixelCanvas(256, 128);
-        var paint = Colour.FromHex(spec.Colour);
+        var paint = Colour.FromHex(model.Colour);
         var shadow = Colour.Lerp(paint, Colour.Black, 0.35f);
         var metal = Colour.FromHex("#8A93A8");
-        var (length, thickness) = spec.Silhouette switch
+        var (length, thickness) = model.Silhouette switch
         {
             GunSilhouette.Heavy => (70f, 24f),
             GunSilhouette.Cannon => (118f, 20f),
             GunSilhouette.Rotary => (80f, 8f),
             _ => (96f, 12f),
         };
-        var n = Math.Max(1, spec.Barrels);
+        var n = Math.Max(1, model.Barrels);
         for (var b = 0; b < n; b++)
         {
             var y = 56f + (b - (n - 1) * 0.5f) * (thickness + 5f);
@@ -56,7 +56,7 @@ public sealed class MenuArt
             c.FillRoundedRect(136 + length - 14f, y - thickness / 2f - 2f, 14, thickness + 4f, 4, Colour.Lerp(metal, Colour.Black, 0.35f));
         }
         c.FillRoundedRect(70, 100, 100, 22, 8, Colour.Lerp(metal, Colour.White, 0.15f));
-        switch (spec.Silhouette)
+        switch (model.Silhouette)
         {
             case GunSilhouette.Cannon:
                 c.FillCircle(96, 60, 48, shadow);
