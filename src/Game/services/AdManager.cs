@@ -26,9 +26,18 @@ public sealed class AdManager : Behaviour
         Lvl_Fail = 5,
     }
 
+    /// <summary>The result of one rewarded show: whether the viewer earned the reward.</summary>
+    public delegate void RewardVideoCallback(bool rewarded);
+
     public static AdManager? instance;
 
     protected override void Awake() => instance = this;
+
+    /// <summary>
+    /// Shows a rewarded video and reports its result to <paramref name="SuccessCallback"/>. Stand-in until the
+    /// rewarded-video service lands: every request succeeds at once.
+    /// </summary>
+    public void ShowRewardVideoWithCallback(RewardVideoCallback SuccessCallback) => SuccessCallback(true);
 
     public void RunActions(PageType CurrentPage, int LvlNo, int score)
     {
