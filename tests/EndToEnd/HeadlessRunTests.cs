@@ -13,7 +13,7 @@ public class HeadlessRunTests
         var dir = AppProcess.TempDir();
         var dump = Path.Combine(dir, "scene.json");
 
-        var (code, output) = AppProcess.Run(Limit, "--headless", "--frames", "120", "--data-dir", dir, "--seed", "7", "--dump-scene", dump);
+        var (code, output) = AppProcess.Run(Limit, "--headless", "--scene", "Demo", "--frames", "120", "--data-dir", dir, "--seed", "7", "--dump-scene", dump);
         Assert.True(code == 0, output);
 
         using var doc = JsonDocument.Parse(File.ReadAllText(dump));
@@ -22,7 +22,7 @@ public class HeadlessRunTests
         Assert.True(doc.RootElement.GetProperty("objects").GetArrayLength() > 0);
         Assert.True(File.Exists(Path.Combine(dir, "log.txt")));
 
-        AppProcess.Run(Limit, "--headless", "--frames", "5", "--data-dir", dir);
+        AppProcess.Run(Limit, "--headless", "--scene", "Demo", "--frames", "5", "--data-dir", dir);
         var (dumpCode, prefs) = AppProcess.Run(Limit, "--dump-prefs", "--data-dir", dir);
         Assert.Equal(0, dumpCode);
         Assert.Contains("DemoRuns\tInt\t2", prefs);
@@ -59,7 +59,7 @@ public class DemoSceneRunTests
         var script = Path.Combine(dir, "walk.txt");
         File.WriteAllText(script, "0.5 tap 200 400\n");
         var dump = Path.Combine(dir, "scene.json");
-        var (code, output) = AppProcess.Run(TimeSpan.FromSeconds(60), "--headless", "--frames", "200", "--data-dir", dir, "--input", script, "--dump-scene", dump);
+        var (code, output) = AppProcess.Run(TimeSpan.FromSeconds(60), "--headless", "--scene", "Demo", "--frames", "200", "--data-dir", dir, "--input", script, "--dump-scene", dump);
         Assert.True(code == 0, output);
         using var doc = JsonDocument.Parse(File.ReadAllText(dump));
         var objects = doc.RootElement.GetProperty("objects").EnumerateArray().ToList();

@@ -23,7 +23,7 @@ public class WindowedRunTests
             1.0 screenshot "{scripted}"
             """);
 
-        var (code, output) = WindowedApp.Run(Limit, "--data-dir", dir, "--input", script, "--frames", "90", "--screenshot", last);
+        var (code, output) = WindowedApp.Run(Limit, "--scene", "Demo", "--data-dir", dir, "--input", script, "--frames", "90", "--screenshot", last);
 
         Assert.True(code == 0, output);
         var log = File.ReadAllText(Path.Combine(dir, "log.txt"));
@@ -82,7 +82,7 @@ public class WindowedRunTests
         var dir = AppProcess.TempDir();
         var script = Path.Combine(dir, "play.txt");
         File.WriteAllText(script, $"0.2 tap-object {DemoScene.ButtonName}\n0.4 tap-object \"T 35\"\n0.6 tap-object \"No Such Thing\"\n");
-        var (code, output) = AppProcess.Run(TimeSpan.FromSeconds(60), "--headless", "--data-dir", dir, "--input", script, "--frames", "120");
+        var (code, output) = AppProcess.Run(TimeSpan.FromSeconds(60), "--headless", "--scene", "Demo", "--data-dir", dir, "--input", script, "--frames", "120");
         Assert.Equal(3, code);
         Assert.Contains("Demo button clicked", output);
         Assert.Contains("Demo cell tapped: T 35", output);

@@ -1,0 +1,149 @@
+using System.Globalization;
+using Ammoforge.Engine.Core;
+using Ammoforge.Engine.Dates;
+using Ammoforge.Engine.Logging;
+using Ammoforge.Engine.UI;
+
+/// <summary>
+/// The seven-day calendar of the shop page: one more day opens each time the cooldown has passed since the last
+/// opening; each opened day can be claimed once. The calendar runs once, with no restart after the seventh day.
+/// </summary>
+public sealed class DailyRewardManager : Behaviour
+{
+    public static DailyRewardManager? instance;
+
+    /// <summary>Only shown in the claim's log line.</summary>
+    public int dailyRewardAmount = 100;
+
+    public float rewardCooldownHours = 24f;
+
+    /// <summary>One claim button per calendar day, in day order.</summary>
+    public List<Button> rewardsButtons = new();
+
+    public List<Text> daysText = new();
+
+    public Text? nextRewardText;
+
+    /// <summary>Refresh the countdown every frame.</summary>
+    public bool showtime;
+
+    public DateTime lastClaimTime;
+
+    public int totalDays;
+
+    /// <summary>What each day pays, per gem kind (day index, then gem kind).</summary>
+    public List<int[]> dayRewards = new();
+
+    /// <summary>Per day a mark shown once the day was claimed.</summary>
+    public List<GameObject> claimedMarks = new();
+
+    // The countdown parses the stored text every frame; the same text gives the same moment, so it is parsed once.
+    private string? _parsedText;
+    private DateTime _parsedTime;
+    private (int Hours, int Minutes, int Seconds) _shownSpan = (int.MinValue, 0, 0);
+
+    protected override void Start()
+    {
+        instance = this;
+        totalDays = Runtime.Prefs.GetInt("Day", 0);
+        Runtime.Log.Info("Today=" + totalDays.ToString(CultureInfo.InvariantCulture));
+        lastClaimTime = GetLastRewardTime();
+        CheckForDailyReward();
+    }
+
+    protected override void Update()
+    {
+        if (showtime)
+            UpdateUI();
+    }
+
+    public void CheckForDailyReward()
+    {
+        var span = Now() - lastClaimTime;
+        Runtime.Log.Info("Time=" + span.TotalHours.ToString(CultureInfo.InvariantCulture));
+        for (var d = 0; d < rewardsButtons.Count; d++)
+        {
+            rewardsButtons[d].Interactable = false;
+            if (d < daysText.Count)
+                daysText[d].Content = "Day " + (d + 1).ToString(CultureInfo.InvariantCulture);
+            if (span.TotalHours >= rewardCooldownHours)
+            {
+                Runtime.Prefs.SetInt("Day", totalDays + 1);
+                lastClaimTime = Now();
+                SaveLastClaimTime();
+            }
+            rewardsButtons[d].Interactable = d < Runtime.Prefs.GetInt("Day", 0) && RewardClaim(d) != "Claim";
+            if (d < claimedMarks.Count)
+                claimedMarks[d].SetActive(RewardClaim(d) == "Claim");
+        }
+    }
+
+    public void ClaimDailyReward(int day)
+    {
+        if (day >= 0 && day < dayRewards.Count)
+        {
+            var gems = dayRewards[day];
+            for (var kind = 0; kind < gems.Length; kind++)
+                if (gems[kind] != 0)
+                    GamePlayerData.SetGems(kind, gems[kind]);
+        }
+        MenuManager.instance?.UpdateGemes();
+        RewardCalim(day);
+        Runtime.Log.Info("Daily reward claimed: " + dailyRewardAmount.ToString(CultureInfo.InvariantCulture));
+        CheckForDailyReward();
+    }
+
+    /// <summary>
+    /// The stored moment of the last opening. It is culture text, so a language change can leave text the current
+    /// culture cannot read: the invariant culture and the round-trip form are tried next, and text none of them
+    /// reads is logged and taken as the minimum date (the calendar then opens the next day).
+    /// </summary>
+    public DateTime GetLastRewardTime()
+    {
+        var text = Runtime.Prefs.GetString("LastClaimTime", DateTime.MinValue.ToString(CultureInfo.CurrentCulture));
+        if (DateFunctions.TryParseCultureText(text, CultureInfo.CurrentCulture, out var value)
+            || DateFunctions.TryParseCultureText(text, CultureInfo.InvariantCulture, out value)
+            || DateTime.TryParseExact(text, "O", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out value))
+            return value;
+        Runtime.Log.Error($"LastClaimTime holds '{text}', which is not a date; the calendar counts from the minimum date.");
+        return DateTime.MinValue;
+    }
+
+    public void SaveLastClaimTime() =>
+        Runtime.Prefs.SetString("LastClaimTime", DateFunctions.ToCultureText(lastClaimTime, CultureInfo.CurrentCulture));
+
+    public string RewardClaim(int day) => Runtime.Prefs.GetString(DayKey(day), "");
+
+    public void RewardCalim(int day) => Runtime.Prefs.SetString(DayKey(day), "Claim");
+
+    public static string FormatTimeSpan(TimeSpan span) =>
+        string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", span.Hours, span.Minutes, span.Seconds);
+
+    public void UpdateUI()
+    {
+        if (nextRewardText is null)
+            return;
+        var left = LastRewardTimeForCountdown().AddHours(rewardCooldownHours) - Now();
+        var shown = (left.Hours, left.Minutes, left.Seconds);
+        if (shown == _shownSpan)
+            return;
+        _shownSpan = shown;
+        nextRewardText.Content = "Next Reward In: " + FormatTimeSpan(left);
+    }
+
+    private DateTime LastRewardTimeForCountdown()
+    {
+        var text = Runtime.Prefs.GetString("LastClaimTime", "");
+        if (!string.Equals(text, _parsedText, StringComparison.Ordinal))
+        {
+            _parsedText = text;
+            _parsedTime = GetLastRewardTime();
+        }
+        return _parsedTime;
+    }
+
+    /// <summary>The wall clock of the runtime's clock, as local time.</summary>
+    private DateTime Now() => DateFunctions.LocalNow(Runtime.Clock);
+
+    private static string DayKey(int day) => "DReward" + day.ToString(CultureInfo.InvariantCulture);
+}

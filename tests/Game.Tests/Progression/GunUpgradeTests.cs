@@ -1,0 +1,163 @@
+using System.Globalization;
+using Ammoforge.Game.Content;
+using Ammoforge.Game.Scenes;
+using Ammoforge.Game.Tests.Menu;
+
+namespace Ammoforge.Game.Tests.Progression;
+
+public class GunUpgradeTests
+{
+    /// <summary>The shipped catalogue with gun 1's level-1 entry replaced.</summary>
+    private static MenuSceneSettings WithGun1Level1(Func<UpgradeLevelContent, UpgradeLevelContent> change)
+    {
+        var shipped = MenuFixture.Content.Upgrades;
+        var gun1 = shipped.Guns[0];
+        var levels = gun1.Levels.ToArray();
+        levels[1] = change(levels[1]);
+        UpgradesContent upgrades = new([gun1 with { Levels = levels }, .. shipped.Guns.Skip(1)]);
+        return MenuFixture.Settings() with { Upgrades = upgrades };
+    }
+
+    /// <summary>
+    /// The menu on the upgrade page of gun 1 (whose record the first run writes as 0_0_0);
+    /// <paramref name="before"/> writes saved data after that.
+    /// </summary>
+    private static MenuFixture UpgradePage(MenuSceneSettings? settings = null, Action<MenuFixture>? before = null)
+    {
+        var menu = new MenuFixture(settings);
+        GamePlayerData.SeedFirstRun(menu.Log);
+        before?.Invoke(menu);
+        menu.Open();
+        menu.TapAll("OnGunSelection", "Upgrade_1");
+        return menu;
+    }
+
+    [Fact]
+    public void A_gun_never_upgraded_shows_level_0_and_its_first_upgrade_writes_its_record()
+    {
+        using var menu = new MenuFixture();
+        menu.Prefs.SetString("Guns2", "true");
+        menu.Open();
+        menu.TapAll("OnGunSelection", "Upgrade_2");
+        var page = menu.Guns;
+        Assert.Equal("LEVEL 0", page.upgradeleveltext!.Content);
+        Assert.Equal("Twinner", page.gunNameText!.Content);
+        Assert.Same(page.allGunsIcon[2], page.gunIcon!.Sprite);
+        Assert.Equal("", GamePlayerData.GetPlayerUpgrade(2));
+
+        // Twinner: damage 3 → 3.5 for 60 gems of kind 0; fire rate 0.7 → 0.65 s; health 110 → 130; top level 7, 0.45 s, 260.
+        Assert.Equal(["3", "0.7", "110"], page.gunTotalValText.Select(t => t.Content));
+        Assert.Equal(["+0.5", "-0.05", "+20"], page.gunAddingValText.Select(t => t.Content));
+        Assert.Equal(["60", "60", "45"], page.gunupgradePeiceText.Select(t => t.Content));
+        Assert.Equal(3f / 7f, page.gunDetailsFillbar[0].FillAmount, 4);
+        Assert.Equal(0.45f / 0.7f, page.gunDetailsFillbar[1].FillAmount, 4);
+        Assert.Equal(110f / 260f, page.gunDetailsFillbar[2].FillAmount, 4);
+        Assert.All(page.upgradevideoButtons, b => Assert.False(b.ActiveSelf));
+
+        menu.Tap("UpgradeDamege");
+        Assert.Equal("1_0_0", GamePlayerData.GetPlayerUpgrade(2));
+        Assert.Equal(40, GamePlayerData.GetGems(0));
+        Assert.Equal("40", menu.Menu.gemsValText[0].Content);
+        Assert.Equal(("LEVEL 1", "3.5"), (page.upgradeleveltext.Content, page.gunTotalValText[0].Content));
+    }
+
+    [Fact]
+    public void Record_2_5_1_shows_level_8_with_the_fire_rate_at_its_maximum()
+    {
+        using var menu = UpgradePage(before: m => m.Prefs.SetString("SGunNo1", "2_5_1"));
+        var page = menu.Guns;
+        Assert.Equal("LEVEL 8", page.upgradeleveltext!.Content);
+        Assert.Equal((2, 5, 1), (page.damageUpIndex, page.fireRateUpIndex, page.helthUpIndex));
+        Assert.Equal(("Max", ""), (page.gunupgradePeiceText[1].Content, page.gunAddingValText[1].Content));
+        Assert.False(page.upgradevideoButtons[1].ActiveSelf);
+        Assert.Equal(1f, page.gunDetailsFillbar[1].FillAmount, 4);
+        Assert.Equal("0.35", page.gunTotalValText[1].Content);
+
+        // A further fire-rate upgrade, by gems or by video, changes nothing.
+        menu.Tap("UpgradeFireRate");
+        page.UpgradeFireRateVideo();
+        Assert.Equal("2_5_1", GamePlayerData.GetPlayerUpgrade(1));
+        Assert.Equal(100, GamePlayerData.GetGems(1));
+    }
+
+    [Fact]
+    public void A_price_of_12_point_9_takes_12_gems()
+    {
+        using var menu = UpgradePage(WithGun1Level1(l => l with { DamagePrice = 12.9f }));
+        Assert.Equal("12.9", menu.Guns.gunupgradePeiceText[0].Content);
+        menu.Tap("UpgradeDamege");
+        Assert.Equal(88, GamePlayerData.GetGems(0));
+        Assert.Equal("1_0_0", GamePlayerData.GetPlayerUpgrade(1));
+    }
+
+    [Fact]
+    public void A_price_beyond_the_balance_offers_the_video_and_refuses_the_gems()
+    {
+        var settings = WithGun1Level1(l => l with { HealthPrice = 50f });
+        using (var menu = UpgradePage(settings, m => m.Prefs.SetInt("Gem2", 40)))
+        {
+            Assert.True(menu.IsShown("UpgradeHealthVideo"));
+            Assert.False(menu.IsShown("UpgradeDamageVideo"));
+            menu.Tap("UpgradeHealth");
+            Assert.Equal(40, GamePlayerData.GetGems(2));
+            Assert.Equal("0_0_0", GamePlayerData.GetPlayerUpgrade(1));
+
+            // The video gives the level without gems.
+            menu.Tap("UpgradeHealthVideo");
+            Assert.Equal("0_0_1", GamePlayerData.GetPlayerUpgrade(1));
+            Assert.Equal(40, GamePlayerData.GetGems(2));
+        }
+        using (var menu = UpgradePage(settings, m => m.Prefs.SetInt("Gem2", 50)))
+        {
+            Assert.False(menu.IsShown("UpgradeHealthVideo"));
+            menu.Tap("UpgradeHealth");
+            Assert.Equal(0, GamePlayerData.GetGems(2));
+            Assert.Equal("0_0_1", GamePlayerData.GetPlayerUpgrade(1));
+            // The next level's price is now beyond the empty balance.
+            Assert.True(menu.IsShown("UpgradeHealthVideo"));
+        }
+    }
+
+    [Fact]
+    public void A_video_for_a_track_at_level_5_changes_nothing()
+    {
+        using var menu = UpgradePage(before: m => m.Prefs.SetString("SGunNo1", "5_4_0"));
+        Assert.False(menu.IsShown("UpgradeDamageVideo"));
+        menu.Guns.UpgradeDamageVideo();
+        Assert.Equal("5_4_0", GamePlayerData.GetPlayerUpgrade(1));
+
+        menu.Runtime.CreateObject("AdManager").AddComponent<AdManager>();
+        menu.Frames(1);
+        menu.Guns.UpgradeFireRateVideo();
+        Assert.Equal("5_5_0", GamePlayerData.GetPlayerUpgrade(1));
+        menu.Guns.UpgradeFireRateVideo();
+        Assert.Equal("5_5_0", GamePlayerData.GetPlayerUpgrade(1));
+    }
+
+    [Fact]
+    public void A_damaged_record_reads_as_level_0_and_says_so()
+    {
+        using var menu = UpgradePage(before: m => m.Prefs.SetString("SGunNo1", "x_1_2"));
+        Assert.Equal("LEVEL 3", menu.Guns.upgradeleveltext!.Content);
+        Assert.Contains(menu.Log.Lines, l => l.Message.Contains("'x'", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(12.5f, 10f, "en-US", "+2.5")]
+    [InlineData(0.46f, 0.5f, "en-US", "-0.04")]
+    [InlineData(20f, 20f, "en-US", "+0")]
+    [InlineData(14.5f, 12f, "de-DE", "+2,5")]
+    public void Gains_keep_their_sign_and_the_shown_digits(float next, float current, string culture, string expected)
+    {
+        var before = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(culture);
+        try
+        {
+            Assert.Equal(expected, GunSelctionManager.Gain(next, current));
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
+        }
+    }
+}
