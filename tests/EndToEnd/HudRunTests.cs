@@ -98,9 +98,7 @@ public class HudRunTests
         for (var k = 0; k < 3; k++)
             Assert.Equal(100 + paid[k], gems.GetValueOrDefault("Gem" + k, 100));
 
-        // The claim's loading bar ends in the request for the menu; the game has no menu scene registered yet.
-        Assert.Contains("The menu scene is not registered, so the level cannot return to it.", log.Select(l => l.Replace("Error: ", "", StringComparison.Ordinal)));
         using var doc = JsonDocument.Parse(File.ReadAllText(dump));
-        Assert.Equal("GameScene_1", doc.RootElement.GetProperty("scene").GetString());
+        Assert.Equal("Menu", doc.RootElement.GetProperty("scene").GetString());
     }
 }

@@ -2,6 +2,7 @@ using Ammoforge.Engine.Core;
 using Ammoforge.Engine.Input;
 using Ammoforge.Engine.Rendering;
 using Ammoforge.Engine.Scenes;
+using Ammoforge.Game.Content;
 using Ammoforge.Game.Scenes;
 using Ammoforge.Game.Tests.Support;
 using Corvane;
@@ -10,12 +11,10 @@ namespace Ammoforge.Game.Tests.Hud;
 
 /// <summary>
 /// The real level scene with the headless presentation, so buttons are tapped by name through the same
-/// scripted pointer a player's clicks take; plus a stand-in menu scene to return to.
+/// scripted pointer a player's clicks take; and the menu scene to return to.
 /// </summary>
 internal sealed class HudFixture : IDisposable
 {
-    public const string MenuMarker = "Stand-in menu";
-
     public HudFixture(int[]? waves = null, bool spawnEnemies = false, int seed = 1)
     {
         Game = new GameFixture(seed: seed);
@@ -23,8 +22,7 @@ internal sealed class HudFixture : IDisposable
         var data = new GameData();
         data._waveData.Add(new GameData.WaveData { Enemies_in_Wave = waves ?? [3, 5, 1] });
         LevelScene.Register(Scenes, new LevelSceneSettings { Waves = data, SpawnEnemies = spawnEnemies });
-        // The menu of the game is built elsewhere; the level only needs a scene of that name to go to.
-        Scenes.Register(1, UIHandler.MenuScene, rt => rt.CreateObject(MenuMarker));
+        MenuScene.Register(Scenes, MenuSceneSettings.From(GameContent.Load(GameBootstrap.DefaultContentDirectory)));
     }
 
     public GameFixture Game { get; }

@@ -352,7 +352,6 @@ public class UIHandlerTests
         hud.Tap("Home");
         hud.Game.Frames(1);
         Assert.Equal(UIHandler.MenuScene, hud.Scenes.ActiveScene.Name);
-        Assert.NotNull(hud.Game.Runtime.Find(HudFixture.MenuMarker));
         Assert.Equal(1f, hud.Game.Runtime.Time.TimeScale);
     }
 
