@@ -356,6 +356,21 @@ public class UIHandlerTests
     }
 
     [Fact]
+    public void Every_button_ticks_when_clicked_and_a_switched_off_one_stays_silent()
+    {
+        using var hud = new HudFixture().Start();
+        var audio = hud.Presentation.Audio;
+        var played = audio.PlayCount;
+        hud.Tap(UIHandler.BuyButton);
+        hud.Tap("OnPause");
+        hud.Tap("ResumeGame");
+        Assert.Equal(played + 3, audio.PlayCount);
+        Assert.False(BuyButton(hud).Interactable);
+        hud.Tap(UIHandler.BuyButton);
+        Assert.Equal(played + 3, audio.PlayCount);
+    }
+
+    [Fact]
     public void The_ability_page_holds_the_level_until_a_choice_is_made()
     {
         using var hud = new HudFixture().Start();

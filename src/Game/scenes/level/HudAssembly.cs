@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Ammoforge.Engine;
+using Ammoforge.Engine.Audio;
 using Ammoforge.Engine.Core;
 using Ammoforge.Engine.Graphics;
 using Ammoforge.Engine.Rendering;
@@ -59,7 +60,20 @@ public static class HudAssembly
         hud.levelComplete = BuildResultPage(rt, root, hud, art, won: true);
         hud.levelFaild = BuildResultPage(rt, root, hud, art, won: false);
         BuildPowerUpEffects(rt);
+        AddClickSound(root);
         return hud;
+    }
+
+    /// <summary>Every button of the level ticks when it is clicked.</summary>
+    private static void AddClickSound(GameObject root)
+    {
+        var click = GameSounds.Click();
+        var source = root.AddComponent<AudioSource>();
+        Action play = () => source.PlayOneShot(click);
+        var buttons = new List<Button>();
+        root.GetComponentsInChildren(buttons, includeInactive: true);
+        foreach (var button in buttons)
+            button.OnClick += play;
     }
 
     // ---- top: cash, pause, abilities ----
