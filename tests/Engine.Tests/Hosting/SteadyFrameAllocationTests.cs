@@ -74,7 +74,13 @@ public class SteadyFrameAllocationTests
             cycler.Pool.Add(b);
         }
 
-        rt.Frames(200); // warm up: JIT, list capacities, pooled timer entries
+        // Warm up: list capacities, pooled timer entries, and the JIT's tier-up, which happens on a timer
+        // after methods get hot and must not land inside the measured frames.
+        rt.Frames(2000);
+        Thread.Sleep(400);
+        rt.Frames(2000);
+        Thread.Sleep(400);
+        rt.Frames(200);
         var before = GC.GetAllocatedBytesForCurrentThread();
         rt.Frames(10_000);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
