@@ -12,9 +12,15 @@ namespace Ammoforge.Game.Scenes.Level;
 /// <summary>Each scenery prop kind as a few primitives.</summary>
 public static class PropShapes
 {
-    public static void Add(EngineRuntime rt, Transform p, PropKind kind, Material main, Material accent)
+    /// <summary>The neutral materials every prop kind may use; made once per scenery so equal parts batch together.</summary>
+    public sealed record Neutrals(Material Trunk, Material Stalk)
     {
-        var trunk = Shapes.Flat("Trunk", new Colour(0.42f, 0.3f, 0.2f));
+        public static Neutrals Create() => new(Shapes.Flat("Trunk", new Colour(0.42f, 0.3f, 0.2f)), Shapes.Flat("Stalk", "#F2E8CF"));
+    }
+
+    public static void Add(EngineRuntime rt, Transform p, PropKind kind, Material main, Material accent, Neutrals neutrals)
+    {
+        var trunk = neutrals.Trunk;
         switch (kind)
         {
             case PropKind.Trees:
@@ -44,7 +50,7 @@ public static class PropShapes
                 Shapes.Add(rt, p, "Cap", Mesh.Cube, accent, new Vector3(0, 1.85f, 0), new Vector3(0.65f, 0.15f, 0.65f));
                 break;
             case PropKind.Mushrooms:
-                Shapes.Add(rt, p, "Stalk", Mesh.Cylinder, Shapes.Flat("Stalk", "#F2E8CF"), new Vector3(0, 0.35f, 0), new Vector3(0.22f, 0.7f, 0.22f));
+                Shapes.Add(rt, p, "Stalk", Mesh.Cylinder, neutrals.Stalk, new Vector3(0, 0.35f, 0), new Vector3(0.22f, 0.7f, 0.22f));
                 Shapes.Add(rt, p, "Cap", Mesh.Sphere, main, new Vector3(0, 0.75f, 0), new Vector3(0.9f, 0.45f, 0.9f));
                 break;
             case PropKind.Dunes:

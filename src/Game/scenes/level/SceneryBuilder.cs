@@ -39,6 +39,7 @@ public static class SceneryBuilder
         var random = new RandomSource(1000 + world);
         var material = Shapes.Flat(kind.ToString(), colour);
         var accent = Shapes.Flat(kind + "Accent", Colour.Lerp(colour, Colour.White, 0.35f));
+        var neutrals = PropShapes.Neutrals.Create();
         for (var i = 0; i < count; i++)
         {
             var side = i % 2 == 0 ? -1f : 1f;
@@ -49,7 +50,7 @@ public static class SceneryBuilder
             prop.Transform.Position = new Vector3(x, 0f, z);
             prop.Transform.Rotation = Rotation.Euler(0f, random.Range(0f, 360f), 0f);
             prop.Transform.LocalScale = new Vector3(size, size, size);
-            PropShapes.Add(rt, prop.Transform, kind, material, accent);
+            PropShapes.Add(rt, prop.Transform, kind, material, accent, neutrals);
         }
     }
 }

@@ -92,6 +92,7 @@ public static class WorldMapAssembly
 
         var main = Shapes.Flat(scenery.Props + "Map", props);
         var accent = Shapes.Flat(scenery.Props + "MapAccent", Colour.Lerp(props, Colour.White, 0.35f));
+        var neutrals = PropShapes.Neutrals.Create();
         Vector3[] spots = [new(-0.25f, 0.08f, 0.2f), new(0.28f, 0.08f, 0.22f), new(0.05f, 0.08f, -0.3f), new(-0.32f, 0.08f, -0.18f), new(0.3f, 0.08f, -0.2f)];
         for (var i = 0; i < spots.Length; i++)
         {
@@ -100,7 +101,7 @@ public static class WorldMapAssembly
             var size = i < 2 ? 0.28f : 0.2f;
             prop.Transform.LocalScale = new Vector3(size, size, size);
             prop.Transform.LocalRotation = Rotation.Euler(0f, 70f * i, 0f);
-            PropShapes.Add(rt, prop.Transform, scenery.Props, main, accent);
+            PropShapes.Add(rt, prop.Transform, scenery.Props, main, accent, neutrals);
         }
         // A little base with a gun on it: the world is a place to defend.
         Shapes.Add(rt, t, "Bunker", Mesh.Cylinder, Shapes.Flat("MapBunker", "#4C566A"), new Vector3(0f, 0.14f, 0.02f), new Vector3(0.26f, 0.14f, 0.26f));
