@@ -4,7 +4,7 @@ using Ammoforge.Engine.Core;
 /// Hub of the kit of services beside the game. The start-up sequence, the rewarded-video rotation and the
 /// page hooks arrive with the kit; the level already tells it which page opened.
 /// </summary>
-public sealed class AdManager : Behaviour
+public sealed partial class AdManager : Behaviour
 {
     public enum PageType
     {
@@ -14,6 +14,10 @@ public sealed class AdManager : Behaviour
         InGame = 3,
         LCPage = 4,
         LFPage = 5,
+        Pause = 6,
+        Settings = 7,
+        Store = 8,
+        Loading = 9,
     }
 
     public enum Actiontype
@@ -24,6 +28,9 @@ public sealed class AdManager : Behaviour
         Upgrade_Play = 3,
         Lvl_Win = 4,
         Lvl_Fail = 5,
+        Pause_Home = 6,
+        Pause_Click = 7,
+        LC_Next = 8,
     }
 
     /// <summary>The result of one rewarded show: whether the viewer earned the reward.</summary>
@@ -31,17 +38,12 @@ public sealed class AdManager : Behaviour
 
     public static AdManager? instance;
 
-    protected override void Awake() => instance = this;
 
     /// <summary>
     /// Shows a rewarded video and reports its result to <paramref name="SuccessCallback"/>. Stand-in until the
     /// rewarded-video service lands: every request succeeds at once.
     /// </summary>
     public void ShowRewardVideoWithCallback(RewardVideoCallback SuccessCallback) => SuccessCallback(true);
-
-    public void RunActions(PageType CurrentPage, int LvlNo, int score)
-    {
-    }
 
     public void RunActions(Actiontype CurrentAction, int LvlNo, int score)
     {
