@@ -75,7 +75,9 @@ public sealed class TweenManager : IFrameSystem
     }
 
     /// <summary>Calls <paramref name="onUpdate"/> every frame with a value eased from <paramref name="from"/> to
-    /// <paramref name="to"/>; the last call gets exactly <paramref name="to"/>. It lives as long as <paramref name="owner"/>.</summary>
+    /// <paramref name="to"/>; the last call gets the ease's end value: exactly <paramref name="to"/>, or exactly
+    /// <paramref name="from"/> for <see cref="EaseType.Punch"/>, which settles back on its start. It lives as long as
+    /// <paramref name="owner"/>.</summary>
     public TweenHandle ValueTo(GameObject owner, float from, float to, Action<float> onUpdate, in TweenArgs args)
     {
         ArgumentNullException.ThrowIfNull(onUpdate);
