@@ -92,7 +92,7 @@ internal static class GameLauncher
         GameBootstrap game;
         try
         {
-            game = GameBootstrap.Start(runtime);
+            game = GameBootstrap.Start(runtime, kitFile: options.KitFile);
         }
         catch (ContentException e)
         {
