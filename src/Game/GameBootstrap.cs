@@ -25,6 +25,9 @@ public sealed class GameBootstrap : IDisposable
     /// <summary>Where the content files are shipped beside the game.</summary>
     public static string DefaultContentDirectory => Path.Combine(AppContext.BaseDirectory, "content");
 
+    /// <summary>The text font shipped with the game (the system's sans-serif font stands in when it is missing).</summary>
+    public static string ShippedFontFile => Path.Combine(DefaultContentDirectory, "fonts", "DejaVuSans.ttf");
+
     /// <exception cref="ContentException">The content is broken; each problem names file, entry and field.</exception>
     /// <param name="kitFile">A deployment-settings file to use instead of the shipped kit.json.</param>
     public static GameBootstrap Start(EngineRuntime runtime, string? contentDirectory = null, string? kitFile = null)
