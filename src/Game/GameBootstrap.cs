@@ -28,7 +28,12 @@ public sealed class GameBootstrap : IDisposable
     public static GameBootstrap Start(EngineRuntime runtime, string? contentDirectory = null)
     {
         var content = GameContent.Load(contentDirectory ?? DefaultContentDirectory);
-        GamePrefs.Bind(runtime.Prefs);
+        GamePrefs.Bind(runtime.Prefs, runtime.Log, new SaveLimits(
+            Worlds: Math.Min(content.Levels.Worlds.Count, LevelScene.WorldCount),
+            Guns: content.Guns.Guns.Count,
+            Positions: GunStatusControll.PurchasablePositions,
+            TopUpgradeLevel: GunSelctionManager.TopLevel,
+            CalendarDays: ShopContent.CalendarDays));
         var game = new GameBootstrap(runtime, content);
         GameScenes.RegisterAll(runtime.Scenes, content);
         return game;

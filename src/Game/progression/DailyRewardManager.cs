@@ -3,6 +3,7 @@ using Ammoforge.Engine.Core;
 using Ammoforge.Engine.Dates;
 using Ammoforge.Engine.Logging;
 using Ammoforge.Engine.UI;
+using Ammoforge.Game.Common;
 
 /// <summary>
 /// The seven-day calendar of the shop page: one more day opens each time the cooldown has passed since the last
@@ -45,7 +46,7 @@ public sealed class DailyRewardManager : Behaviour
     protected override void Start()
     {
         instance = this;
-        totalDays = Runtime.Prefs.GetInt("Day", 0);
+        totalDays = StoredDay();
         Runtime.Log.Info("Today=" + totalDays.ToString(CultureInfo.InvariantCulture));
         lastClaimTime = GetLastRewardTime();
         CheckForDailyReward();
@@ -72,7 +73,7 @@ public sealed class DailyRewardManager : Behaviour
                 lastClaimTime = Now();
                 SaveLastClaimTime();
             }
-            rewardsButtons[d].Interactable = d < Runtime.Prefs.GetInt("Day", 0) && RewardClaim(d) != "Claim";
+            rewardsButtons[d].Interactable = d < StoredDay() && RewardClaim(d) != "Claim";
             if (d < claimedMarks.Count)
                 claimedMarks[d].SetActive(RewardClaim(d) == "Claim");
         }
@@ -104,10 +105,26 @@ public sealed class DailyRewardManager : Behaviour
         if (DateFunctions.TryParseCultureText(text, CultureInfo.CurrentCulture, out var value)
             || DateFunctions.TryParseCultureText(text, CultureInfo.InvariantCulture, out value)
             || DateTime.TryParseExact(text, "O", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out value))
-            return value;
+            return NotAfterNow(value);
         Runtime.Log.Error($"LastClaimTime holds '{text}', which is not a date; the calendar counts from the minimum date.");
         return DateTime.MinValue;
     }
+
+    /// <summary>
+    /// A claim after now (a clock set back, a hand-edited save up to the last representable day) would make the
+    /// countdown wait for years or overflow: it is read as now, so the next reward is a cooldown away.
+    /// </summary>
+    private DateTime NotAfterNow(DateTime claimed)
+    {
+        var now = Now();
+        if (claimed <= now)
+            return claimed;
+        GamePrefs.WarnOnce("LastClaimTime", "Stored \"LastClaimTime\" is after the current time; reading it as now until the game writes it.");
+        return now;
+    }
+
+    /// <summary>Days past the calendar's last all open the same buttons, so the read is capped there (and never negative).</summary>
+    private static int StoredDay() => GamePrefs.ReadIntClamped("Day", 0, 0, GamePrefs.Limits.CalendarDays);
 
     public void SaveLastClaimTime() =>
         Runtime.Prefs.SetString("LastClaimTime", DateFunctions.ToCultureText(lastClaimTime, CultureInfo.CurrentCulture));
