@@ -45,7 +45,7 @@ public class HeadlessRunTests
     {
         var (code, output) = AppProcess.Run(Limit, "--help");
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--fixed-dt", "--input", "--screenshot", "--seed", "--scene", "--dump-scene", "--dump-prefs" })
+        foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--fixed-dt", "--input", "--screenshot", "--seed", "--scene", "--dump-scene", "--dump-prefs", "--kit" })
             Assert.Contains(option, output);
     }
 }

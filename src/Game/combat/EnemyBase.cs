@@ -141,6 +141,8 @@ public abstract class EnemyBase : Behaviour, IDamagable
         if (PoolingManager.HasLiveInstance)
             PoolingManager.Instance.GetText(Transform.Position + CashTextOffset, CashText(cash));
 
+        // The gems drop before the kill is counted, so a winning kill's gems are on the result page too.
+        gm.SpawnGems(indexNo, Runtime.Random.Range(2, 6), GameObject);
         gm.Check_WaveInfo();
         if (Agent is not null)
         {
@@ -157,7 +159,6 @@ public abstract class EnemyBase : Behaviour, IDamagable
             AnimController.SetBool(WalkHash, false);
             AnimController.SetBool(DeadHash, true);
         }
-        gm.SpawnGems(indexNo, Runtime.Random.Range(2, 6), GameObject);
         Invoke(_deActivate, DeathDelay);
     }
 

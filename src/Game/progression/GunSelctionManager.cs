@@ -366,7 +366,7 @@ public sealed class GunSelctionManager : Behaviour
             var next = levels[current + 1];
             var nextPrice = price(next);
             SetText(gunupgradePeiceText, track, Number(nextPrice));
-            SetText(gunAddingValText, track, Gain(value(next), v));
+            SetText(gunAddingValText, track, Gain(value(next), v, grows));
             if (track < upgradevideoButtons.Count)
                 upgradevideoButtons[track].SetActive(nextPrice > GamePlayerData.GetGems(track));
         }
@@ -380,15 +380,16 @@ public sealed class GunSelctionManager : Behaviour
     }
 
     /// <summary>
-    /// The next level's gain with its sign: "+2.5" for a rise, "-0.04" for the fire-rate delay, which shrinks
-    /// (a plus sign before a negative number would read "+-0.04"). The two values are taken at the seven digits
-    /// they are shown with, so 0.46 after 0.5 gains -0.04 rather than the float difference -0.03999999.
+    /// The next level's improvement with its sign, the same on every track: "+2.5" for more damage and "+0.04" for
+    /// a fire-rate delay 0.04 s shorter (the delay is better the smaller it is); a level that made a track worse
+    /// would show "-". The two values are taken at the seven digits they are shown with, so 0.46 after 0.5 gains
+    /// 0.04 rather than the float difference 0.03999999.
     /// </summary>
-    internal static string Gain(float next, float current)
+    internal static string Gain(float next, float current, bool grows = true)
     {
-        var difference = (decimal)next - (decimal)current;
-        var text = difference.ToString(CultureInfo.CurrentCulture);
-        return difference < 0m ? text : "+" + text;
+        var difference = grows ? (decimal)next - (decimal)current : (decimal)current - (decimal)next;
+        var text = Math.Abs(difference).ToString(CultureInfo.CurrentCulture);
+        return (difference < 0m ? "-" : "+") + text;
     }
 
     /// <summary>The short decimal form: up to seven significant digits, no trailing zeros.</summary>

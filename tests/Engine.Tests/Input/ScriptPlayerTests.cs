@@ -3,6 +3,7 @@ using Ammoforge.Engine.Core;
 using Ammoforge.Engine.Input;
 using Ammoforge.Engine.Rendering;
 using Ammoforge.Engine.Tests.UI;
+using Ammoforge.Engine.Tweening;
 
 namespace Ammoforge.Engine.Tests.Input;
 
@@ -55,6 +56,30 @@ public class ScriptPlayerTests
         Assert.Equal(["down 100 1200", "up 100 1200", "back"], recorder.Events);
         Assert.True(player.Finished);
         Assert.Null(player.Failure);
+    }
+
+    [Theory]
+    [InlineData(LoopType.None, 1)]
+    [InlineData(LoopType.PingPong, 0)]
+    public void A_tap_waits_for_a_sliding_page_to_land_but_not_for_an_endless_pulse(LoopType loop, int waits)
+    {
+        using var ui = new UiFixture();
+        var clicks = new List<string>();
+        var button = ui.ButtonAt("Btn Claim", new Vector2(300, 600), new Vector2(200, 100), clicks).GameObject;
+        ui.Runtime.Tweens.MoveFrom(button, new Vector3(300, -400, 0), new TweenArgs { Time = 0.5f, IsLocal = true, Loop = loop });
+        var recorder = ui.Runtime.CreateObject("Recorder").AddComponent<PointerRecorder>();
+        ScriptPlayer.Attach(ui.Runtime, InputScript.Parse("0 tap-object \"Btn Claim\""));
+        Run(ui.Runtime, 10);
+        if (waits == 1)
+        {
+            Assert.Equal(["Btn Claim"], clicks);
+            Assert.Equal(["down 300 600", "up 300 600"], recorder.Events);
+        }
+        else
+        {
+            Assert.Single(recorder.Events, e => e.StartsWith("down", StringComparison.Ordinal));
+            Assert.NotEqual("down 300 600", recorder.Events[0]);
+        }
     }
 
     [Fact]
