@@ -7,6 +7,7 @@ using Ammoforge.Engine.Raylib;
 using Ammoforge.Engine.Rendering;
 using Ammoforge.Game;
 using Ammoforge.Game.Content;
+using Ammoforge.Game.Presentation;
 using Ammoforge.Game.Scenes;
 
 namespace Ammoforge.App;
@@ -86,13 +87,16 @@ internal static class GameLauncher
             Seed = options.Seed,
             Clock = TimeProvider.System,
         });
-        var presentation = window is null ? Presentation.Install(runtime) : window.Install(runtime);
+        var presentation = window is null ? Presentation.Install(runtime) : window.Install(runtime, GameBootstrap.ShippedFontFile);
+        window?.SetIcon(GameArt.WindowIcon());
         var player = script is null ? null : ScriptPlayer.Attach(runtime, script);
 
         GameBootstrap game;
         try
         {
-            game = GameBootstrap.Start(runtime);
+            // A scene started directly gets the kit first; the start-up scene makes it itself and runs the start-up.
+            game = GameBootstrap.Start(runtime, kitFile: options.KitFile,
+                createKit: (options.Scene ?? GameScenes.StartScene) != StartUpScene.Name);
         }
         catch (ContentException e)
         {

@@ -46,10 +46,10 @@ public sealed partial class AdManager
     public float FinalLoadingPercentage;
 
     /// <summary>
-    /// False when the kit was made for a scene started directly (--scene): then there is no start-up to run,
+    /// Set by the start-up scene. Off when the kit was made for a scene started directly (--scene): then there is
     /// no loading screen and no menu to open.
     /// </summary>
-    public bool RunsStartUp = true;
+    public bool RunsStartUp;
 
     /// <summary>Opens addresses, tells whether a network is there, and quits; set by the kit's assembly.</summary>
     public AppServices? appServices;
@@ -71,7 +71,8 @@ public sealed partial class AdManager
     protected override void Start()
     {
         appServices?.SetNeverSleep(true);
-        AdController.Instance?.SetInitialAdIndex();
+        if (AdController.Instance is { IsDestroyed: false } controller)
+            controller.SetInitialAdIndex();
         DummyLoadingvalue = Runtime.Random.Range(0.3f, 0.7f);
         DummyLoadingPercentage = 0f;
         FinalLoadingPercentage = 0f;

@@ -1,7 +1,8 @@
 /// <summary>
-/// The kit's configuration: which networks serve rewarded videos, after which levels the rate, share and gift
-/// pop-ups appear, the gift-box amounts and the more-games entries. It starts from the shipped values and the
-/// configuration document overwrites or extends it in memory until the app closes; nothing here is saved.
+/// The kit's configuration holder: which networks serve rewarded videos and in which order, when the rate, share
+/// and gift pop-ups appear, the gift-box amounts and the cross-promotion entries. Starts from the values below;
+/// the start-up sets the rotation and the remote configuration document overwrites or extends the rest in memory.
+/// Nothing here is saved.
 /// </summary>
 public sealed class Ad_Configs
 {
@@ -18,7 +19,6 @@ public sealed class Ad_Configs
 
     public List<int> GiftPopInLevels = new();
 
-    /// <summary>Amounts the gift box picks one of at random.</summary>
     public List<int> GiftBoxCoinsList = new();
 
     public string? MenuAdImgLink;
@@ -35,16 +35,16 @@ public sealed class Ad_Configs
 
     public List<string> MgLinkToList = new();
 
-    /// <summary>Rotation codes: 1 AdMob, 2 Skylark, 3 IronSource.</summary>
-    public List<int> RotationVideoAdsList = new() { 1, 2 };
+    /// <summary>Rotation codes (1 AdMob, 2 Skylark, 3 IronSource); the first chooses the network of every show.</summary>
+    public List<int> RotationVideoAdsList = [1, 2];
 
-    /// <summary>Restores the holder's defaults; nothing in the game calls it.</summary>
+    /// <summary>Restores the holder's defaults (nothing in the game calls it).</summary>
     public void InitValues()
     {
         IsDebugOn = 1;
         IsMenuAdOn = 1;
-        RatingPopInLevels = new() { 2, 5 };
-        SharingPopInLevels = new() { 50 };
+        RatingPopInLevels = [2, 5];
+        SharingPopInLevels = [50];
         GiftPopInLevels = new();
         MenuAdImgLink = "";
         MenuAdLinkTo = "";
@@ -53,6 +53,6 @@ public sealed class Ad_Configs
         MenuAdUrl = "";
         MgImgLinkList = new();
         MgLinkToList = new();
-        RotationVideoAdsList = new() { 1, 2, 3 };
+        RotationVideoAdsList = [1, 2, 3];
     }
 }

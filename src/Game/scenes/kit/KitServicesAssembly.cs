@@ -52,6 +52,9 @@ public static class KitServicesAssembly
         var art = new MenuArt();
         LoadingScreenAssembly.Build(rt, root, ads, art);
         KitPagesAssembly.Build(rt, root, art, settings.SocialRewardCoins);
-        rt.CreateObject("FullScreenController", root).AddComponent(new FullScreenController { appServices = services });
+        // A first run from the start-up goes full screen once; a scene started directly (a developer's or a test's
+        // run) leaves the window alone.
+        if (runsStartUp)
+            rt.CreateObject("FullScreenController", root).AddComponent(new FullScreenController { appServices = services });
     }
 }
