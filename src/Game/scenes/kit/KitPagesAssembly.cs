@@ -122,6 +122,8 @@ public static class KitPagesAssembly
         var ad = PlateButton(rt, "ExitAdClick", popUp, 110f, 350f, 380f, 90f, MenuPalette.Video, exit.ExitAdClick);
         Label(rt, "Caption", ad.GameObject, 0f, 0f, 380f, 90f, "MORE GAMES", 36f);
         exit.ExitAdBtn = ad.GameObject;
+        // Made outside a scene load, the component woke before its pop-up existed.
+        page.SetActive(false);
     }
 
     /// <summary>A page over the whole screen, darkening what is behind and taking every tap.</summary>
