@@ -141,6 +141,7 @@ public abstract class EnemyBase : Behaviour, IDamagable
         if (PoolingManager.HasLiveInstance)
             PoolingManager.Instance.GetText(Transform.Position + CashTextOffset, CashText(cash));
 
+        Ammoforge.Game.Hud.RunStatistics.Current?.EnemyKilled(GameObject);
         gm.Check_WaveInfo();
         if (Agent is not null)
         {
