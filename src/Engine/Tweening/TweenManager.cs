@@ -16,6 +16,7 @@ public sealed class TweenManager : IFrameSystem
 {
     private readonly GameTime _time;
     private readonly ILog _log;
+    private readonly RepeatedErrorLog _errors;
     private readonly List<Tween> _active = new();
     private readonly Stack<Tween> _pool = new();
     private int _liveCount;
@@ -25,6 +26,7 @@ public sealed class TweenManager : IFrameSystem
     {
         _time = time;
         _log = log;
+        _errors = new RepeatedErrorLog(log, () => time.UnscaledTimeAsDouble);
     }
 
     /// <summary>Tweens running or waiting out their delay.</summary>
@@ -313,7 +315,7 @@ public sealed class TweenManager : IFrameSystem
         }
         catch (Exception e)
         {
-            _log.Error($"Tween update on '{t.Target.Name}' threw: {e}");
+            _errors.Report("Tween update", t.Target.Name, e);
         }
     }
 
@@ -327,7 +329,7 @@ public sealed class TweenManager : IFrameSystem
         }
         catch (Exception e)
         {
-            _log.Error("Tween completion threw: " + e);
+            _errors.Report("Tween completion", null, e);
         }
     }
 

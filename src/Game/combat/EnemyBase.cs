@@ -135,7 +135,7 @@ public abstract class EnemyBase : Behaviour, IDamagable
 
         var gm = GameManager.Instance;
         var cash = Runtime.Random.Range(4, 10) * (gm.CurrentWave + 1);
-        Staticvariables.TotalCash += cash;
+        Staticvariables.AddCash(cash);
         if (UIHandler.OnCashUpdate.HasSubscribers)
             UIHandler.OnCashUpdate.Raise();
         if (PoolingManager.HasLiveInstance)

@@ -212,7 +212,8 @@ public sealed class UIHandler : GenericSingleton<UIHandler>
 
     private void BuyForCash()
     {
-        if (Staticvariables.TotalCash < StartingPrice)
+        // The price is never paid from cash that would go below zero (the button is off then, but a stray click is not trusted).
+        if (Staticvariables.TotalCash < StartingPrice || Staticvariables.TotalCash < ammoPrice)
             return;
         // A piece that would find no free merge point is not sold: the player never pays for nothing.
         if (!HasFreeMergePoint())
@@ -230,7 +231,7 @@ public sealed class UIHandler : GenericSingleton<UIHandler>
         // The piece found no place after all: the purchase is undone.
         ammocount--;
         ammoPrice = paid;
-        Staticvariables.TotalCash += paid;
+        Staticvariables.AddCash(paid);
         Runtime.Log.Info("The bought piece found no merge point; its price is refunded.");
         OnCashUpdate.Raise();
     }

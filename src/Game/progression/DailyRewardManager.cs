@@ -3,6 +3,7 @@ using Ammoforge.Engine.Core;
 using Ammoforge.Engine.Dates;
 using Ammoforge.Engine.Logging;
 using Ammoforge.Engine.UI;
+using Ammoforge.Game.Common;
 
 /// <summary>
 /// The seven-day calendar of the shop page: one more day opens each time the cooldown has passed since the last
@@ -54,7 +55,7 @@ public sealed class DailyRewardManager : Behaviour
     protected override void Start()
     {
         instance = this;
-        totalDays = Runtime.Prefs.GetInt("Day", 0);
+        totalDays = StoredDay();
         Runtime.Log.Info("Today=" + totalDays.ToString(CultureInfo.InvariantCulture));
         lastClaimTime = GetLastRewardTime();
         CheckForDailyReward();
@@ -81,7 +82,7 @@ public sealed class DailyRewardManager : Behaviour
                 lastClaimTime = Now();
                 SaveLastClaimTime();
             }
-            rewardsButtons[d].Interactable = d < Runtime.Prefs.GetInt("Day", 0) && RewardClaim(d) != "Claim";
+            rewardsButtons[d].Interactable = d < StoredDay() && RewardClaim(d) != "Claim";
             if (d < claimedMarks.Count)
                 claimedMarks[d].SetActive(RewardClaim(d) == "Claim");
         }
@@ -122,17 +123,33 @@ public sealed class DailyRewardManager : Behaviour
         {
             var binary = Runtime.Prefs.GetString(BinaryKey, "");
             if (DateFunctions.TryFromBinaryText(binary, Runtime.Clock.LocalTimeZone, out var exact))
-                return exact;
+                return NotAfterNow(BinaryKey, exact);
             Runtime.Log.Warning($"{BinaryKey} holds '{binary}', which is not a date; the calendar reads LastClaimTime instead.");
         }
         var text = Runtime.Prefs.GetString("LastClaimTime", DateTime.MinValue.ToString(CultureInfo.CurrentCulture));
         if (DateFunctions.TryParseCultureText(text, CultureInfo.CurrentCulture, out var value)
             || DateFunctions.TryParseCultureText(text, CultureInfo.InvariantCulture, out value)
             || DateTime.TryParseExact(text, "O", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out value))
-            return value;
+            return NotAfterNow("LastClaimTime", value);
         Runtime.Log.Error($"LastClaimTime holds '{text}', which is not a date; the calendar counts from the minimum date.");
         return DateTime.MinValue;
     }
+
+    /// <summary>
+    /// A claim after now (a clock set back, a hand-edited save up to the last representable day) would make the
+    /// countdown wait for years or overflow: it is read as now, so the next reward is a cooldown away.
+    /// </summary>
+    private DateTime NotAfterNow(string key, DateTime claimed)
+    {
+        var now = Now();
+        if (claimed <= now)
+            return claimed;
+        GamePrefs.WarnOnce(key, $"Stored \"{key}\" is after the current time; reading it as now until the game writes it.");
+        return now;
+    }
+
+    /// <summary>Days past the calendar's last all open the same buttons, so the read is capped there (and never negative).</summary>
+    private static int StoredDay() => GamePrefs.ReadIntClamped("Day", 0, 0, GamePrefs.Limits.CalendarDays);
 
     public void SaveLastClaimTime()
     {

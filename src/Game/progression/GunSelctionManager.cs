@@ -4,6 +4,7 @@ using Ammoforge.Engine.Core;
 using Ammoforge.Engine.Graphics;
 using Ammoforge.Engine.Logging;
 using Ammoforge.Engine.UI;
+using Ammoforge.Game.Common;
 
 /// <summary>
 /// The gun page: a card per gun (bought with gems or earned by videos), the gun positions the level uses
@@ -397,7 +398,15 @@ public sealed class GunSelctionManager : Behaviour
     private int ParseLevel(string text)
     {
         if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value))
-            return value;
+        {
+            if (value is >= 0 and <= TopLevel)
+                return value;
+            // A level past the top would index past the catalogue and overflow the next purchase.
+            var level = Math.Clamp(value, 0, TopLevel);
+            GamePrefs.WarnOnce("SGunNo" + Decimal(gunIndex),
+                $"Stored \"SGunNo{Decimal(gunIndex)}\" holds level {Decimal(value)}, outside 0 to {Decimal(TopLevel)}; reading {Decimal(level)} until the game writes it.");
+            return level;
+        }
         Runtime.Log.Error($"Upgrade record of gun {Decimal(gunIndex)} holds '{text}', which is not a level; read as 0.");
         return 0;
     }
