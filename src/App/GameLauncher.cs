@@ -7,6 +7,7 @@ using Ammoforge.Engine.Raylib;
 using Ammoforge.Engine.Rendering;
 using Ammoforge.Game;
 using Ammoforge.Game.Content;
+using Ammoforge.Game.Presentation;
 using Ammoforge.Game.Scenes;
 
 namespace Ammoforge.App;
@@ -86,13 +87,14 @@ internal static class GameLauncher
             Seed = options.Seed,
             Clock = TimeProvider.System,
         });
-        var presentation = window is null ? Presentation.Install(runtime) : window.Install(runtime);
+        var presentation = window is null ? Presentation.Install(runtime) : window.Install(runtime, GameBootstrap.ShippedFontFile);
+        window?.SetIcon(GameArt.WindowIcon());
         var player = script is null ? null : ScriptPlayer.Attach(runtime, script);
 
         GameBootstrap game;
         try
         {
-            game = GameBootstrap.Start(runtime);
+            game = GameBootstrap.Start(runtime, kitFile: options.KitFile);
         }
         catch (ContentException e)
         {

@@ -23,7 +23,7 @@ public class CombatStressBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _scene = new CombatStressScene(ProducingBoard, Speed);
+        _scene = new CombatStressScene(ProducingBoard, gameSpeed: Speed);
         _flat = new CombatFlatBaseline();
     }
 

@@ -73,7 +73,7 @@ public static class PlayerHudAssembly
 
     public static GameObject BuildAbilityPage(EngineRuntime rt, GameObject root, UIHandler hud, Abilities abilities)
     {
-        var (page, panel) = HudAssembly.Page(rt, "AbilityPage", root, new Vector2(580f, 780f));
+        var (page, panel) = HudAssembly.Page(rt, "AbilityPage", root, new Vector2(580f, 780f), HudAssembly.PageEntrance.Grow);
         HudAssembly.Label(rt, "Title", panel, new Vector2(0.5f, 0f), new Vector2(540f, 90f), new Vector2(0f, 26f), "Abilities", 64f);
         var hint = HudAssembly.Label(rt, "Hint", panel, new Vector2(0.5f, 0f), new Vector2(540f, 40f), new Vector2(0f, 116f), "", 28f);
         hint.Colour = Caption;
