@@ -33,7 +33,12 @@ public sealed class GameBootstrap : IDisposable
     public static GameBootstrap Start(EngineRuntime runtime, string? contentDirectory = null, string? kitFile = null)
     {
         var content = GameContent.Load(contentDirectory ?? DefaultContentDirectory, kitFile);
-        GamePrefs.Bind(runtime.Prefs);
+        GamePrefs.Bind(runtime.Prefs, runtime.Log, new SaveLimits(
+            Worlds: Math.Min(content.Levels.Worlds.Count, LevelScene.WorldCount),
+            Guns: content.Guns.Guns.Count,
+            Positions: GunStatusControll.PurchasablePositions,
+            TopUpgradeLevel: GunSelctionManager.TopLevel,
+            CalendarDays: ShopContent.CalendarDays));
         var game = new GameBootstrap(runtime, content);
         GameScenes.RegisterAll(runtime.Scenes, content);
         KitObjects.CreateSurviving(runtime, content.Kit);

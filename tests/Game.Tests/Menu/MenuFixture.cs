@@ -34,7 +34,7 @@ internal sealed class MenuFixture : IDisposable
         Prefs = prefs ?? new MemoryPreferenceStore();
         Clock = new FakeTimeProvider(Start);
         Runtime = new EngineRuntime(new EngineRuntimeOptions { Log = Log, Prefs = Prefs, Seed = 1, Clock = Clock });
-        GamePrefs.Bind(Prefs);
+        GamePrefs.Bind(Prefs, Log);
         Presentation = EnginePresentation.Install(Runtime);
         MenuScene.Register(Runtime.Scenes, (settings ?? Settings()) with { UrlLauncher = Urls }, Art);
         LevelScene.Register(Runtime.Scenes, new LevelSceneSettings

@@ -268,6 +268,7 @@ public static class HudAssembly
         Icon(rt, "VideoIcon", doubled, new Vector2(0f, 0.5f), new Vector2(80f, 80f), new Vector2(18f, 0f), art.Video);
         Label(rt, "Caption", doubled, new Vector2(0.5f, 0f), new Vector2(400f, 60f), new Vector2(40f, 10f), "Claim x2", 48f);
         GemTexts(rt, doubled, art, result.x2Gems);
+        result.doubleOffer = doubled;
         // The doubled claim is the page's call to action.
         Entrances.Pulse(doubled, realTime: true);
 
