@@ -141,6 +141,8 @@ public sealed class ScriptPlayer : IInputFeed
             case ScriptVerb.Key:
                 input.PressKey(a.Key);
                 return true;
+            case ScriptVerb.WaitObject:
+                return _runtime.Find(a.Name!) is not null;
             case ScriptVerb.Screenshot:
                 if (_presentation is null)
                     _runtime.Log.Info("Screenshot skipped (no window): " + a.Path);

@@ -115,6 +115,22 @@ public class ScriptPlayerTests
     }
 
     [Fact]
+    public void Waiting_for_an_object_holds_the_later_actions_until_it_appears()
+    {
+        using var ui = new UiFixture();
+        var clicks = new List<string>();
+        var player = ScriptPlayer.Attach(ui.Runtime, InputScript.Parse("0 wait-object \"Btn Late\"\n0.1 tap-object \"Btn Late\""));
+        Run(ui.Runtime, 10);
+        Assert.False(player.Finished);
+        Assert.Null(player.Failure);
+
+        ui.ButtonAt("Btn Late", new Vector2(100, 1200), new Vector2(120, 60), clicks);
+        Run(ui.Runtime, 5);
+        Assert.Equal(["Btn Late"], clicks);
+        Assert.True(player.Finished);
+    }
+
+    [Fact]
     public void Screenshots_without_a_window_are_logged_and_skipped()
     {
         using var ui = new UiFixture();

@@ -31,6 +31,9 @@ public static class HudAssembly
 
     private static readonly Colour Panel = new(0.11f, 0.13f, 0.2f, 0.88f);
     private static readonly Colour Dim = new(0f, 0f, 0f, 0.55f);
+
+    /// <summary>Page panels are opaque, so a pop-up over another page hides that page's texts.</summary>
+    private static readonly Colour PagePanel = new(0.11f, 0.13f, 0.2f, 1f);
     private static readonly Colour Orange = new(1f, 0.55f, 0.12f);
     private static readonly Colour Violet = new(0.5f, 0.32f, 0.9f);
     private static readonly Colour Teal = new(0.15f, 0.62f, 0.58f);
@@ -196,7 +199,7 @@ public static class HudAssembly
         for (var i = 0; i < handlers.Length; i++)
         {
             var button = ButtonBox(rt, handlers[i], root, new Vector2(0f, 1f), new Vector2(88f, 112f), new Vector2(432f + i * 96f, -16f), colours[i], actions[i]);
-            Icon(rt, handlers[i] + "Icon", button, new Vector2(0.5f, 0f), new Vector2(62f, 62f), new Vector2(0f, 8f), art.Powers[i]);
+            Spin(Icon(rt, handlers[i] + "Icon", button, new Vector2(0.5f, 0f), new Vector2(62f, 62f), new Vector2(0f, 8f), art.Powers[i]), 20f, i % 2 == 1);
             hud.powerupsVal.Add(Label(rt, handlers[i] + "Count", button, new Vector2(0.5f, 1f), new Vector2(84f, 40f), new Vector2(0f, -4f), "x0", 32f));
             hud.powerUps.Add(button);
             // Locked until the menu opens them.
@@ -217,13 +220,14 @@ public static class HudAssembly
         return page;
     }
 
-    /// <summary>The restart question, shown over the pause page.</summary>
+    /// <summary>The restart question, shown over the pause page: its panel is larger than the pause panel and
+    /// opaque, so none of the pause page's buttons show around or through it.</summary>
     private static GameObject BuildRestartPanel(EngineRuntime rt, GameObject root, UIHandler hud)
     {
-        var (page, panel) = Page(rt, "LFPanel", root, new Vector2(480f, 420f), PageEntrance.Grow);
-        Label(rt, "Title", panel, new Vector2(0.5f, 0f), new Vector2(440f, 120f), new Vector2(0f, 24f), "Restart this level?", 50f);
-        TextButton(rt, UIHandler.RetryButton, panel, new Vector2(0f, 160f), Orange, "Restart", () => hud.OnBtnClick(UIHandler.RetryButton));
-        TextButton(rt, "Btn_LFBack", panel, new Vector2(0f, 280f), Slate, "Back", () => page.SetActive(false));
+        var (page, panel) = Page(rt, "LFPanel", root, new Vector2(540f, 580f), PageEntrance.Grow);
+        Label(rt, "Title", panel, new Vector2(0.5f, 0f), new Vector2(480f, 120f), new Vector2(0f, 60f), "Restart this level?", 50f);
+        TextButton(rt, UIHandler.RetryButton, panel, new Vector2(0f, 220f), Orange, "Restart", () => hud.OnBtnClick(UIHandler.RetryButton));
+        TextButton(rt, "Btn_LFBack", panel, new Vector2(0f, 360f), Slate, "Back", () => page.SetActive(false));
         return page;
     }
 
@@ -252,7 +256,8 @@ public static class HudAssembly
         for (var k = 0; k < 3; k++)
         {
             var x = -170f + k * 170f;
-            Icon(rt, "Icon_Gem" + k.ToString(CultureInfo.InvariantCulture), panel, new Vector2(0.5f, 0f), new Vector2(80f, 80f), new Vector2(x, 150f), art.Gems[k]);
+            Spin(Icon(rt, "Icon_Gem" + k.ToString(CultureInfo.InvariantCulture), panel, new Vector2(0.5f, 0f), new Vector2(80f, 80f), new Vector2(x, 150f), art.Gems[k]),
+                30f, k % 2 == 1);
             result.earendGems.Add(Label(rt, "Earned" + k.ToString(CultureInfo.InvariantCulture), panel, new Vector2(0.5f, 0f), new Vector2(160f, 56f),
                 new Vector2(x, 236f), "+0", 48f));
         }
@@ -329,7 +334,7 @@ public static class HudAssembly
         page.AddComponent<RectTransform>().Stretch();
         page.AddComponent<Image>().Colour = Dim;
         page.AddComponent<PageTween>();
-        var panel = Box(rt, name + "Panel", page, new Vector2(0.5f, 0.5f), panelSize, new Vector2(0f, -12f), Panel, 36f);
+        var panel = Box(rt, name + "Panel", page, new Vector2(0.5f, 0.5f), panelSize, new Vector2(0f, -12f), PagePanel, 36f);
         if (entrance == PageEntrance.Grow)
             Entrances.Grow(panel, realTime: true);
         else
@@ -370,7 +375,7 @@ public static class HudAssembly
             burst.Duration = growTime;
             burst.StartScale = 0.1f;
         }
-        effect.AddComponent<SelfDeactivate>().DisableTime = lifetime;
+        effect.AddComponent<DeActivate>().DisableTime = lifetime;
         return effect;
     }
 
@@ -425,12 +430,21 @@ public static class HudAssembly
         return go;
     }
 
-    private static void Icon(EngineRuntime rt, string name, GameObject parent, Vector2 anchor, Vector2 size, Vector2 position, Sprite sprite)
+    private static GameObject Icon(EngineRuntime rt, string name, GameObject parent, Vector2 anchor, Vector2 size, Vector2 position, Sprite sprite)
     {
         var image = Widget(rt, name, parent, anchor, size, position).AddComponent<Image>();
         image.Sprite = sprite;
         image.PreserveAspect = true;
         image.RaycastTarget = false;
+        return image.GameObject;
+    }
+
+    /// <summary>A slow, steady turn for icons that should look alive; neighbours turn opposite ways.</summary>
+    private static void Spin(GameObject icon, float degreesPerSecond, bool anticlockwise)
+    {
+        var spin = icon.AddComponent<Rotateobject>();
+        spin.speed = degreesPerSecond;
+        spin.direction = anticlockwise ? Rotateobject.Direction.anticlockwise : Rotateobject.Direction.clockwise;
     }
 
     private static Text Label(EngineRuntime rt, string name, GameObject parent, Vector2 anchor, Vector2 size, Vector2 position, string content, float fontSize,
