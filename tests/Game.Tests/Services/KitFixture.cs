@@ -130,7 +130,8 @@ internal sealed class KitFixture : IDisposable
     {
         var player = new ScriptPlayer(Runtime, InputScript.Parse(line, "test"), Presentation);
         Presentation.Input.Feed = player;
-        for (var i = 0; i < 5 && !player.Finished; i++)
+        // A tap on a widget still moving in waits for it to come to rest, as the script player does.
+        for (var i = 0; i < 300 && !player.Finished; i++)
             Runtime.Step(1f / 60f);
         Assert.True(player.Failure is null, player.Failure?.Message);
         Assert.True(player.Finished, $"'{what}' did not finish");

@@ -71,12 +71,14 @@ public static class KitPagesAssembly
 
     private static void BuildSocialPanel(EngineRuntime rt, GameObject canvas, MenuArt art, SocialCoinsKitSettings coins)
     {
-        var page = Shade(rt, "SocialBtns", canvas);
+        var holder = Fill(rt, "SocialBtnsController", canvas);
+        var page = Shade(rt, "SocialBtns", holder);
         var popUp = Dialog(rt, page, 440f, 440f);
         Label(rt, "Title", popUp, 0f, 40f, 600f, 70f, "FOLLOW US", 46f, MenuPalette.Gold);
         Label(rt, "Desc", popUp, 40f, 120f, 520f, 60f, "and earn coins", 30f, MenuPalette.TextDim, outline: false);
-        var social = page.AddComponent(new SocialBtnsController
+        var social = holder.AddComponent(new SocialBtnsController
         {
+            Panel = page,
             FBRewardCoins = coins.Facebook,
             YoutubeRewardCoins = coins.Youtube,
             TwitterRewardCoins = coins.Twitter,
@@ -103,6 +105,7 @@ public static class KitPagesAssembly
             }
         }
         CloseButton(rt, "HideSocialBtns", popUp, art, () => AdManager.instance?.HideSocialBtns());
+        // Made outside a scene load, the component woke before its panel was filled in.
         page.SetActive(false);
     }
 
