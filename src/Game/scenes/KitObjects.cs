@@ -32,5 +32,12 @@ public static class KitObjects
         rt.CreateObject("AdManager", root.Transform).AddComponent(new AdManager { StartupRotation = [.. ads.StartupRotation] });
         rt.CreateObject("FirebaseController", root.Transform).AddComponent<FirebaseController>();
         ToastPageAssembly.Build(rt, root.Transform);
+        CreateSoundController(rt, root.Transform);
     }
+
+    /// <summary>The sound controller, on a surviving object of its own; the start-up scene makes it the same way.
+    /// <paramref name="sounds"/> lends it clips already made (tests share one set); otherwise it makes its own.</summary>
+    public static AudioController CreateSoundController(EngineRuntime rt, Ammoforge.Engine.Core.Transform? parent = null,
+        Presentation.SoundBank? sounds = null) =>
+        rt.CreateObject("AudioController", parent).AddComponent(new AudioController { Sounds = sounds });
 }
