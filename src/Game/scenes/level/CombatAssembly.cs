@@ -58,8 +58,9 @@ public static class CombatAssembly
         var barFill = new Material("BaseBarFill", Colour.FromHex("#30A46C")) { Unlit = true };
         var shot = GameSounds.GunShot(new RandomSource(ShotSoundSeed));
         var effects = new EffectModels.GunEffects[guns.Guns.Count];
+        var hitMarkers = EffectModels.Markers(rt, "HitMarker", "#FFE9A8", 1.3f, 24);
         for (var g = 0; g < effects.Length; g++)
-            effects[g] = EffectModels.ForGun(rt, g + 1, guns.Guns[g]);
+            effects[g] = EffectModels.ForGun(rt, g + 1, guns.Guns[g], hitMarkers);
 
         for (var i = 0; i < LevelLayout.BaseX.Length; i++)
         {
