@@ -70,6 +70,9 @@ public sealed class GameManager : GenericSingleton<GameManager>
     /// <summary>Enemies released in the current wave.</summary>
     public int ReleasedInWave => EnemyCount;
 
+    /// <summary>How many waves the current world has (0 when the level data has none for it).</summary>
+    public int WaveCount => CurrentWaves()?.Length ?? 0;
+
     protected override void Awake()
     {
         base.Awake();
