@@ -80,7 +80,7 @@ public class HostileCommandLineTests
     public void A_second_start_on_a_locked_data_directory_exits_6_and_the_store_can_still_be_dumped()
     {
         var dir = AppProcess.TempDir();
-        AppProcess.Run(Limit, "--headless", "--frames", "2", "--data-dir", dir);
+        AppProcess.Run(Limit, "--headless", "--scene", "Menu", "--frames", "2", "--data-dir", dir);
         File.WriteAllText(Path.Combine(dir, "log.txt"), "the running game's log\n");
 
         // The lock a running game holds, taken here as another process would.
