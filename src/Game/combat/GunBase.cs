@@ -176,6 +176,7 @@ public class GunBase : Behaviour, IGun
         var top = creator.StackBulletsFinalList[^1];
         _projectiles[ID].BulletPower = GunPower + top.BulletDefaultPower;
         creator.RemoveBulletFromStack();
+        Ammoforge.Game.Hud.RunStatistics.Current?.ShotFired();
     }
 
     /// <summary>Shows one hit effect at a world position.</summary>

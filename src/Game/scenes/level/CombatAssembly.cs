@@ -43,10 +43,10 @@ public static class CombatAssembly
         pools.BulletEffectParent = rt.CreateObject("BulletEffects");
         pools.TextsParent = rt.CreateObject("FloatingTexts").Transform;
 
-        BuildBases(rt, settings.Guns);
+        BuildBases(rt, settings.Guns, settings.Upgrades.ToGunsData());
     }
 
-    private static void BuildBases(EngineRuntime rt, GunsContent guns)
+    private static void BuildBases(EngineRuntime rt, GunsContent guns, GunsData upgrades)
     {
         var concrete = Shapes.Flat("BaseBody", "#4C566A");
         var roof = Shapes.Flat("BaseRoof", "#5E81AC");
@@ -66,6 +66,7 @@ public static class CombatAssembly
             Shapes.Add(rt, b.Transform, "Ring", Mesh.Cylinder, roof, new Vector3(0f, 0.72f, 0f), new Vector3(1.12f, 0.06f, 1.12f));
             var controller = b.AddComponent<PlayerController>();
             controller.playerNo = i;
+            controller.upgrades = upgrades;
             (controller.healthFillBar, controller.healthValText) = BaseHealth(rt, b.Transform, barBack, barFill);
             for (var g = 0; g < guns.Guns.Count; g++)
                 controller.playerGuns.Add(GunModels.Build(rt, b.Transform, g + 1, guns.Guns[g], effects[g]));
