@@ -18,6 +18,7 @@ public static class GameScenes
             Scenery = [.. content.Levels.Worlds.Select(w => w.Scenery)],
             Pieces = content.Pieces,
             Guns = content.Guns,
+            Upgrades = content.Upgrades,
             Enemies = content.Enemies,
         });
     }
