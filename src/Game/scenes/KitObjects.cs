@@ -7,7 +7,7 @@ namespace Ammoforge.Game.Scenes;
 
 /// <summary>
 /// The kit's objects that outlive every scene: the ad manager and controller, the event log, the configuration
-/// reader, the loading screen, the pop-ups every scene can show and the toast. The start-up scene makes them and
+/// reader, the loading screen, the pop-ups every scene can show, the toast and the sound controller. The start-up scene makes them and
 /// runs the start-up; a scene started directly gets them first, with the built-in configuration.
 /// </summary>
 public static class KitObjects
@@ -40,7 +40,6 @@ public static class KitObjects
         });
         rt.CreateObject("FirebaseController", root.Transform).AddComponent<FirebaseController>();
         KitServicesAssembly.Build(rt, root.Transform, manager, kit.Services, runsStartUp, services);
-        // The sound controller's object belongs here too, once the game has one.
         ToastPageAssembly.Build(rt, root.Transform);
         CreateSoundController(rt, root.Transform);
     }
