@@ -26,7 +26,7 @@ internal sealed class KitFixture : IDisposable
     {
         Log = new MemoryLog();
         Prefs = prefs ?? new MemoryPreferenceStore();
-        Runtime = new EngineRuntime(new EngineRuntimeOptions { Log = Log, Prefs = Prefs, Seed = 1, Clock = new Microsoft.Extensions.Time.Testing.FakeTimeProvider(MenuFixture.Start) });
+        Runtime = new EngineRuntime(new EngineRuntimeOptions { Log = Log, Prefs = Prefs, Seed = 1, Clock = Clock });
         GamePrefs.Bind(Prefs);
         Presentation = EnginePresentation.Install(Runtime);
         Network.Online = online;
@@ -49,6 +49,9 @@ internal sealed class KitFixture : IDisposable
         kit => kit with { Services = kit.Services with { ConfigBaseUrl = baseUrl, GeolocationUrl = geolocationUrl } };
 
     public EngineRuntime Runtime { get; }
+
+    /// <summary>The wall clock; every frame moves it on by the frame's time, as real time would pass.</summary>
+    public Microsoft.Extensions.Time.Testing.FakeTimeProvider Clock { get; } = new(MenuFixture.Start);
 
     public MemoryLog Log { get; }
 
@@ -92,6 +95,7 @@ internal sealed class KitFixture : IDisposable
                 request.Wait(TimeSpan.FromSeconds(10));
             if (settle && XMLReader.Instance?.PictureRequest is { IsDone: false } picture)
                 picture.Wait(TimeSpan.FromSeconds(10));
+            Clock.Advance(TimeSpan.FromSeconds(1.0 / 60.0));
             Runtime.Step(1f / 60f);
         }
     }

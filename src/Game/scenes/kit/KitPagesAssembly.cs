@@ -115,14 +115,15 @@ public static class KitPagesAssembly
         var exit = holder.AddComponent<ExitPopUp>();
         var page = Shade(rt, "PopUp_NoAd", holder);
         exit.PopUp_NoAd = page;
-        var popUp = Dialog(rt, page, 420f, 480f);
+        var popUp = Dialog(rt, page, 440f, 360f);
         Label(rt, "Title", popUp, 0f, 50f, 600f, 70f, "QUIT THE GAME?", 50f, MenuPalette.Text);
         Label(rt, "Desc", popUp, 40f, 130f, 520f, 60f, "Your progress is saved.", 30f, MenuPalette.TextDim, outline: false);
         var yes = PlateButton(rt, "YesClick", popUp, 40f, 220f, 250f, 100f, MenuPalette.AccentDark, exit.YesClick);
         Label(rt, "Caption", yes.GameObject, 0f, 0f, 250f, 100f, "YES", 42f);
         var no = PlateButton(rt, "NoClick", popUp, 310f, 220f, 250f, 100f, MenuPalette.Play, exit.NoClick);
         Label(rt, "Caption", no.GameObject, 0f, 0f, 250f, 100f, "NO", 42f);
-        var ad = PlateButton(rt, "ExitAdClick", popUp, 110f, 350f, 380f, 90f, MenuPalette.Video, exit.ExitAdClick);
+        // The promotion sits under the panel, so the panel has no gap when there is none.
+        var ad = PlateButton(rt, "ExitAdClick", popUp, 110f, 390f, 380f, 90f, MenuPalette.Video, exit.ExitAdClick, 45f);
         Label(rt, "Caption", ad.GameObject, 0f, 0f, 380f, 90f, "MORE GAMES", 36f);
         exit.ExitAdBtn = ad.GameObject;
         // Made outside a scene load, the component woke before its pop-up existed.
