@@ -1,6 +1,7 @@
 using Ammoforge.Engine;
 using Ammoforge.Game.Common;
 using Ammoforge.Game.Content;
+using Ammoforge.Game.Presentation;
 using Ammoforge.Game.Scenes;
 
 namespace Ammoforge.Game;
@@ -45,6 +46,7 @@ public sealed class GameBootstrap : IDisposable
         GameScenes.RegisterAll(runtime.Scenes, content);
         if (createKit)
             KitObjects.CreateSurviving(runtime, content.Kit);
+        SaveProblemNotice.Create(runtime);
         return game;
     }
 
