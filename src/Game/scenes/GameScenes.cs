@@ -20,6 +20,7 @@ public static class GameScenes
         {
             Waves = content.Levels.ToGameData(),
             Scenery = [.. content.Levels.Worlds.Select(w => w.Scenery)],
+            Locks = [.. content.Levels.Worlds.Select(w => w.Locks)],
             Pieces = content.Pieces,
             Guns = content.Guns,
             Enemies = content.Enemies,

@@ -56,6 +56,7 @@ public static class LevelScene
         BuildGemTemplates(rt, gm);
 
         AmmoAssembly.Build(rt, poolData, mergePoints, settings.Pieces);
+        RewardLockAssembly.Build(rt, world >= 0 && world < settings.Locks.Count ? settings.Locks[world] : []);
         for (var w = 0; w < WorldCount; w++)
             gm.allWorlds.Add(SceneryBuilder.Build(rt, w, w < settings.Scenery.Count ? settings.Scenery[w] : null));
         gm.SetWorld();
