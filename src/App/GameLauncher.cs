@@ -2,6 +2,7 @@ using Ammoforge.Engine;
 using Ammoforge.Engine.Hosting;
 using Ammoforge.Engine.Input;
 using Ammoforge.Engine.Logging;
+using Ammoforge.Engine.Notifications;
 using Ammoforge.Engine.Persistence;
 using Ammoforge.Engine.Raylib;
 using Ammoforge.Engine.Rendering;
@@ -69,7 +70,7 @@ internal static class GameLauncher
 
         try
         {
-            return RunGame(options, log, prefs, script, window);
+            return RunGame(options, dataDir, log, prefs, script, window);
         }
         finally
         {
@@ -77,7 +78,7 @@ internal static class GameLauncher
         }
     }
 
-    private static int RunGame(AppOptions options, Log log, IPreferenceStore prefs, InputScript? script, RaylibHost? window)
+    private static int RunGame(AppOptions options, string dataDir, Log log, IPreferenceStore prefs, InputScript? script, RaylibHost? window)
     {
         using var runtime = new EngineRuntime(new EngineRuntimeOptions
         {
@@ -92,7 +93,7 @@ internal static class GameLauncher
         GameBootstrap game;
         try
         {
-            game = GameBootstrap.Start(runtime);
+            game = GameBootstrap.Start(runtime, notifications: new LocalNotificationService(dataDir, log));
         }
         catch (ContentException e)
         {

@@ -1,4 +1,5 @@
 using Ammoforge.Engine;
+using Ammoforge.Engine.Notifications;
 using Ammoforge.Game.Common;
 using Ammoforge.Game.Content;
 using Ammoforge.Game.Scenes;
@@ -25,12 +26,14 @@ public sealed class GameBootstrap : IDisposable
     public static string DefaultContentDirectory => Path.Combine(AppContext.BaseDirectory, "content");
 
     /// <exception cref="ContentException">The content is broken; each problem names file, entry and field.</exception>
-    public static GameBootstrap Start(EngineRuntime runtime, string? contentDirectory = null)
+    /// <param name="notifications">Where reminders are scheduled; none are without it.</param>
+    public static GameBootstrap Start(EngineRuntime runtime, string? contentDirectory = null, LocalNotificationService? notifications = null)
     {
         var content = GameContent.Load(contentDirectory ?? DefaultContentDirectory);
         GamePrefs.Bind(runtime.Prefs);
         var game = new GameBootstrap(runtime, content);
         GameScenes.RegisterAll(runtime.Scenes, content);
+        RewardKit.Install(runtime, RewardSettings.Default, notifications);
         return game;
     }
 

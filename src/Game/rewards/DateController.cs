@@ -21,6 +21,9 @@ public sealed class DateController : Behaviour
     /// <summary>The local "now" of the last daily-gift query.</summary>
     public DateTime currentDate_DailyGift;
 
+    /// <summary>This start found no stored moments: the game's very first run.</summary>
+    public bool IsFirstRun;
+
     protected override void Awake() => Instance = this;
 
     protected override void Start()
@@ -32,6 +35,7 @@ public sealed class DateController : Behaviour
             return;
         }
         Runtime.Log.Error("------------------- Saving timings for the first time");
+        IsFirstRun = true;
         SetOfflineEarningLastTime();
         SetDailyGiftLastTime();
     }

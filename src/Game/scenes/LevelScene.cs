@@ -10,6 +10,7 @@ using Ammoforge.Engine.Scenes;
 using Ammoforge.Game.Level;
 using Ammoforge.Game.Presentation;
 using Ammoforge.Game.Scenes.Level;
+using Ammoforge.Game.Scenes.Rewards;
 using Corvane;
 
 namespace Ammoforge.Game.Scenes;
@@ -62,6 +63,7 @@ public static class LevelScene
         gm.SetWorld();
 
         HudAssembly.Build(rt, settings.WaveTimer);
+        RewardPagesAssembly.BuildLevelPages(rt);
     }
 
     private static void BuildCamera(EngineRuntime rt, Content.SceneryContent? scenery)

@@ -5,6 +5,7 @@ using Ammoforge.Engine.Rendering;
 using Ammoforge.Engine.Scenes;
 using Ammoforge.Engine.UI;
 using Ammoforge.Game.Scenes.Menu;
+using Ammoforge.Game.Scenes.Rewards;
 
 namespace Ammoforge.Game.Scenes;
 
@@ -63,5 +64,6 @@ public static class MenuScene
         TabBarAssembly.Build(rt, canvas, menu, art);
         menu.settingsPages = SettingsPageAssembly.Build(rt, canvas, menu, art);
         menu.loadingPage = LoadingPageAssembly.Build(rt, canvas, menu, art);
+        RewardPagesAssembly.BuildMenuPages(rt);
     }
 }
