@@ -13,4 +13,5 @@ internal sealed record AppOptions
     public string? Scene { get; init; }
     public string? DumpScene { get; init; }
     public bool DumpPrefs { get; init; }
+    public string? KitFile { get; init; }
 }

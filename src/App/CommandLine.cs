@@ -17,9 +17,10 @@ internal static class CommandLine
         var scene = new Option<string?>("--scene") { Description = "Start in this scene instead of the start-up scene." };
         var dumpScene = new Option<string?>("--dump-scene") { Description = "At exit, write the live scene as JSON to this file." };
         var dumpPrefs = new Option<bool>("--dump-prefs") { Description = "Print every stored key with its type and value, then exit." };
+        var kit = new Option<string?>("--kit") { Description = "Deployment settings (ad networks and the kit's services) to read instead of the kit.json shipped beside the game." };
 
         var root = new RootCommand("Ammoforge: merge ammunition, feed the guns, hold the line.");
-        foreach (var o in new Option[] { dataDir, headless, frames, fixedDt, input, screenshot, seed, scene, dumpScene, dumpPrefs })
+        foreach (var o in new Option[] { dataDir, headless, frames, fixedDt, input, screenshot, seed, scene, dumpScene, dumpPrefs, kit })
             root.Options.Add(o);
         fixedDt.Validators.Add(r =>
         {
@@ -43,6 +44,7 @@ internal static class CommandLine
             Scene = result.GetValue(scene),
             DumpScene = result.GetValue(dumpScene),
             DumpPrefs = result.GetValue(dumpPrefs),
+            KitFile = result.GetValue(kit),
         }));
         return root;
     }

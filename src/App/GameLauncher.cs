@@ -8,6 +8,7 @@ using Ammoforge.Engine.Raylib;
 using Ammoforge.Engine.Rendering;
 using Ammoforge.Game;
 using Ammoforge.Game.Content;
+using Ammoforge.Game.Presentation;
 using Ammoforge.Game.Scenes;
 
 namespace Ammoforge.App;
@@ -87,13 +88,14 @@ internal static class GameLauncher
             Seed = options.Seed,
             Clock = TimeProvider.System,
         });
-        var presentation = window is null ? Presentation.Install(runtime) : window.Install(runtime);
+        var presentation = window is null ? Presentation.Install(runtime) : window.Install(runtime, GameBootstrap.ShippedFontFile);
+        window?.SetIcon(GameArt.WindowIcon());
         var player = script is null ? null : ScriptPlayer.Attach(runtime, script);
 
         GameBootstrap game;
         try
         {
-            game = GameBootstrap.Start(runtime, notifications: new LocalNotificationService(dataDir, log));
+            game = GameBootstrap.Start(runtime, kitFile: options.KitFile, notifications: new LocalNotificationService(dataDir, log));
         }
         catch (ContentException e)
         {

@@ -6,8 +6,9 @@ using Raylib_cs;
 namespace Ammoforge.Engine.Raylib;
 
 /// <summary>
-/// The game's one font: the system's sans-serif TTF as fontconfig names it, rasterised large and filtered
-/// bilinearly so it scales down cleanly; Raylib's built-in font when none is found. Also its glyph widths.
+/// The game's one font: the TTF shipped with the game, else the system's sans-serif TTF as fontconfig names it
+/// (Windows and macOS have no fontconfig, so the shipped one is what they get), rasterised large and filtered
+/// bilinearly so it scales down cleanly; Raylib's built-in font when neither is found. Also its glyph widths.
 /// </summary>
 internal sealed class RaylibFont : IFontMetrics, IDisposable
 {
@@ -28,18 +29,19 @@ internal sealed class RaylibFont : IFontMetrics, IDisposable
 
     public string Description { get; }
 
-    public static RaylibFont Load(ILog log)
+    public static RaylibFont Load(ILog log, string? shippedFile = null)
     {
+        if (shippedFile is not null)
+        {
+            if (File.Exists(shippedFile) && TryLoad(shippedFile) is { } shipped)
+                return shipped;
+            log.Warning("The shipped font " + shippedFile + " could not be loaded; trying the system font");
+        }
         var path = FindSystemFont();
         if (path is not null && File.Exists(path))
         {
-            var codepoints = Codepoints();
-            var font = Raylib_cs.Raylib.LoadFontEx(path, LoadSize, codepoints, codepoints.Length);
-            if (font.Texture.Id != 0 && font.GlyphCount > 0)
-            {
-                Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-                return new RaylibFont(font, owned: true, path);
-            }
+            if (TryLoad(path) is { } system)
+                return system;
             log.Warning("Font could not be loaded from " + path + "; using the built-in font");
         }
         else
@@ -47,6 +49,16 @@ internal sealed class RaylibFont : IFontMetrics, IDisposable
             log.Warning("No system font found through fontconfig; using the built-in font");
         }
         return new RaylibFont(Raylib_cs.Raylib.GetFontDefault(), owned: false, "built-in");
+    }
+
+    private static RaylibFont? TryLoad(string path)
+    {
+        var codepoints = Codepoints();
+        var font = Raylib_cs.Raylib.LoadFontEx(path, LoadSize, codepoints, codepoints.Length);
+        if (font.Texture.Id == 0 || font.GlyphCount <= 0)
+            return null;
+        Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return new RaylibFont(font, owned: true, path);
     }
 
     public float Advance(int codepoint, float size)

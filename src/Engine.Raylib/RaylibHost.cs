@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ammoforge.Engine.Graphics;
 using Ammoforge.Engine.Hosting;
 using Ammoforge.Engine.Logging;
 using Ammoforge.Engine.Rendering;
@@ -63,12 +64,15 @@ public sealed class RaylibHost : IDisposable
         return new RaylibHost(log);
     }
 
-    /// <summary>Installs the presentation with the window's input, sound and controls, and the renderer.</summary>
-    public Presentation Install(EngineRuntime runtime)
+    /// <summary>
+    /// Installs the presentation with the window's input, sound and controls, and the renderer, whose text uses
+    /// <paramref name="fontFile"/> when it can be loaded.
+    /// </summary>
+    public Presentation Install(EngineRuntime runtime, string? fontFile = null)
     {
         _audio = new RaylibAudioBackend(_log);
         var presentation = Presentation.Install(runtime, new RaylibInputBackend(), _audio, new RaylibWindowBackend());
-        _renderer = new RaylibRenderer(runtime, presentation);
+        _renderer = new RaylibRenderer(runtime, presentation, fontFile);
         presentation.CanTakeScreenshots = true;
         runtime.AddSystem(FramePhase.Render, _renderer);
         presentation.Window.ApplyRememberedFullScreen();
@@ -91,6 +95,24 @@ public sealed class RaylibHost : IDisposable
             ran++;
         }
         return ran;
+    }
+
+    /// <summary>Sets the window's icon (title bar, task bar) from an RGBA picture.</summary>
+    public unsafe void SetIcon(ImageData icon)
+    {
+        fixed (byte* pixels = icon.Rgba)
+        {
+            // The window system copies the pixels, so they need to live only for this call.
+            var image = new Image
+            {
+                Data = pixels,
+                Width = icon.Width,
+                Height = icon.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            Raylib_cs.Raylib.SetWindowIcon(image);
+        }
     }
 
     /// <summary>Saves the last drawn canvas (720 × 1280) as PNG.</summary>

@@ -36,7 +36,7 @@ internal sealed unsafe class RaylibRenderer : IFrameSystem, IDisposable
     private readonly int _locUnlit;
     private readonly Texture2D _white;
 
-    public RaylibRenderer(EngineRuntime runtime, Presentation? presentation)
+    public RaylibRenderer(EngineRuntime runtime, Presentation? presentation, string? fontFile = null)
     {
         _runtime = runtime;
         _presentation = presentation;
@@ -57,7 +57,7 @@ internal sealed unsafe class RaylibRenderer : IFrameSystem, IDisposable
         _material = Raylib_cs.Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        _font = RaylibFont.Load(runtime.Log);
+        _font = RaylibFont.Load(runtime.Log, fontFile);
         _painter = new UiPainter(_gpu, _font, _white);
         runtime.Log.Info("Font: " + _font.Description);
     }

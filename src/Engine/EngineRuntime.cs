@@ -24,6 +24,7 @@ public sealed class EngineRuntime : IDisposable
     private readonly List<Component> _componentDestroyQueue = new();
     private readonly List<GameObject> _scratchRoots = new();
     private readonly Action<object> _destroyTarget;
+    private readonly RepeatedErrorLog _systemErrors;
     private List<GameObject>? _staging;
     private long _creationCounter;
     private bool _disposed;
@@ -36,7 +37,8 @@ public sealed class EngineRuntime : IDisposable
         Clock = options.Clock ?? TimeProvider.System;
         Random = new RandomSource(options.Seed);
         Time = new GameTime();
-        Lifecycle = new Lifecycle(Log);
+        Lifecycle = new Lifecycle(Log, () => Time.UnscaledTimeAsDouble);
+        _systemErrors = new RepeatedErrorLog(Log, () => Time.UnscaledTimeAsDouble);
         Objects = new ObjectRegistry();
         Routines = new RoutineScheduler(Time, Log);
         Timers = new TimerScheduler(Time, Log);
@@ -390,7 +392,7 @@ public sealed class EngineRuntime : IDisposable
             }
             catch (Exception e)
             {
-                Log.Error($"{list[i].GetType().Name} failed in {phase}: {e}");
+                _systemErrors.Report(list[i].GetType().Name + " in " + phase.ToString(), null, e);
             }
         }
     }

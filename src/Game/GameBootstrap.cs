@@ -7,8 +7,9 @@ using Ammoforge.Game.Scenes;
 namespace Ammoforge.Game;
 
 /// <summary>
-/// Starts the game on a runtime: reads and checks the authored content (refusing to start on broken data),
-/// binds the save-data accessors to the runtime's store and registers every scene.
+/// Starts the game on a runtime: reads and checks the authored content and the deployment settings (refusing to
+/// start on broken data), binds the save-data accessors to the runtime's store, registers every scene and makes
+/// the kit's surviving objects, so whichever scene comes first finds them.
 /// </summary>
 public sealed class GameBootstrap : IDisposable
 {
@@ -25,15 +26,25 @@ public sealed class GameBootstrap : IDisposable
     /// <summary>Where the content files are shipped beside the game.</summary>
     public static string DefaultContentDirectory => Path.Combine(AppContext.BaseDirectory, "content");
 
+    /// <summary>The text font shipped with the game (the system's sans-serif font stands in when it is missing).</summary>
+    public static string ShippedFontFile => Path.Combine(DefaultContentDirectory, "fonts", "DejaVuSans.ttf");
+
     /// <exception cref="ContentException">The content is broken; each problem names file, entry and field.</exception>
+    /// <param name="kitFile">A deployment-settings file to use instead of the shipped kit.json.</param>
     /// <param name="notifications">Where reminders are scheduled; none are without it.</param>
-    public static GameBootstrap Start(EngineRuntime runtime, string? contentDirectory = null, LocalNotificationService? notifications = null)
+    public static GameBootstrap Start(EngineRuntime runtime, string? contentDirectory = null, string? kitFile = null,
+        LocalNotificationService? notifications = null)
     {
-        var content = GameContent.Load(contentDirectory ?? DefaultContentDirectory);
-        GamePrefs.Bind(runtime.Prefs);
+        var content = GameContent.Load(contentDirectory ?? DefaultContentDirectory, kitFile);
+        GamePrefs.Bind(runtime.Prefs, runtime.Log, new SaveLimits(
+            Worlds: Math.Min(content.Levels.Worlds.Count, LevelScene.WorldCount),
+            Guns: content.Guns.Guns.Count,
+            Positions: GunStatusControll.PurchasablePositions,
+            TopUpgradeLevel: GunSelctionManager.TopLevel,
+            CalendarDays: ShopContent.CalendarDays));
         var game = new GameBootstrap(runtime, content);
         GameScenes.RegisterAll(runtime.Scenes, content);
-        RewardKit.Install(runtime, RewardSettings.Default, notifications);
+        KitObjects.CreateSurviving(runtime, content.Kit, notifications);
         return game;
     }
 

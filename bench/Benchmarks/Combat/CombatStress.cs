@@ -6,19 +6,48 @@ namespace Ammoforge.Benchmarks.Combat;
 
 /// <summary>
 /// Frame by frame timing of the combat stress scene and its flat-array baseline, in alternating rounds:
-/// prints p50 and p99 frame times, their ratio, and the bytes allocated per frame of the scene.
-/// <code>dotnet run -c Release --project bench/Benchmarks -- --combat-stress</code>
+/// prints p50 and p99 frame times, their ratio, and the bytes allocated per frame of the scene; then the
+/// scene alone at crowds of 50, 200, 800 and 2,000 enemies (as dense), to show how the frame grows with the crowd.
+/// <code>dotnet run -c Release --project bench/Benchmarks -- --combat-stress [CROWD]</code>
 /// </summary>
 internal static class CombatStress
 {
     private const int Rounds = 5;
     private const int FramesPerRound = 600;
+    private static readonly int[] CrowdSizes = [50, 200, 800, 2_000];
 
     public static int Run()
     {
         Run(producingBoard: false);
         Run(producingBoard: true);
+        Console.WriteLine("By crowd size (fed by spent bullets put straight back):");
+        foreach (var crowd in CrowdSizes)
+            RunCrowd(crowd);
         return 0;
+    }
+
+    /// <summary>One crowd size alone (<c>--combat-stress 2000</c>), for a profiler.</summary>
+    public static int RunCrowdOnly(int crowd)
+    {
+        RunCrowd(crowd);
+        return 0;
+    }
+
+    private static void RunCrowd(int crowd)
+    {
+        using var scene = new CombatStressScene(producingBoard: false, crowd);
+        var times = new List<double>(Rounds * FramesPerRound);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var f = 0; f < Rounds * FramesPerRound; f++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            scene.Frame();
+            times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var p50 = Percentile(times, 0.5);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  {crowd,5} enemies: p50 {p50:0.000} ms  p99 {Percentile(times, 0.99):0.000} ms  {p50 * 1000.0 / crowd:0.00} us per enemy  {bytes / (double)times.Count:0.0} bytes per frame"));
     }
 
     private static void Run(bool producingBoard)

@@ -9,9 +9,10 @@ using Corvane;
 namespace Ammoforge.Benchmarks.Combat;
 
 /// <summary>
-/// The real level scene under load: 200 enemies walking, three bases with guns (single, twin and four-barrel),
-/// full effect pools, a full magazine stack kept full, projectiles striking. Enemies have health enough never
-/// to die, and those that come near the bases walk in again from the far end, so every frame is the same work.
+/// The real level scene under load: 200 enemies walking (or another crowd size, spread over a field as much
+/// longer so the crowd is as dense), three bases with guns (single, twin and four-barrel), full effect pools,
+/// a full magazine stack kept full, projectiles striking. Enemies have health enough never to die, and those
+/// that come near the bases walk in again from the far end, so every frame is the same work.
 /// </summary>
 internal sealed class CombatStressScene : IDisposable
 {
@@ -19,15 +20,19 @@ internal sealed class CombatStressScene : IDisposable
     public const float FrameTime = 1f / 60f;
 
     private readonly MemoryPreferenceStore _prefs = new();
-    private readonly NormalEnemy[] _enemies = new NormalEnemy[EnemyCount];
+    private readonly NormalEnemy[] _enemies;
+    private readonly float _fieldLength;
 
     private readonly bool _producingBoard;
 
     /// <param name="producingBoard">Lay a tier-one piece on every cell and let the board's production feed the
     /// stack, instead of putting spent bullets straight back.</param>
-    public CombatStressScene(bool producingBoard = false)
+    /// <param name="enemyCount">The size of the crowd.</param>
+    public CombatStressScene(bool producingBoard = false, int enemyCount = EnemyCount)
     {
         _producingBoard = producingBoard;
+        _enemies = new NormalEnemy[enemyCount];
+        _fieldLength = 12f * enemyCount / EnemyCount;
         Runtime = new EngineRuntime(new EngineRuntimeOptions { Log = new NullLog(), Prefs = _prefs, Seed = 3 });
         GamePrefs.Bind(_prefs);
         GamePlayerData.SeedFirstRun(new NullLog());
@@ -45,12 +50,12 @@ internal sealed class CombatStressScene : IDisposable
 
         var pools = PoolingManager.Instance;
         var random = new Random(5);
-        for (var i = 0; i < EnemyCount; i++)
+        for (var i = 0; i < enemyCount; i++)
         {
             var go = pools.GetEnemy()!;
             go.SetActive(true);
             pools.ActiveEnemies.Add(go);
-            go.Transform.Position = new Vector3(-3.4f + 6f * (float)random.NextDouble(), 1.35f, 4f + 12f * (float)random.NextDouble());
+            go.Transform.Position = new Vector3(-3.4f + 6f * (float)random.NextDouble(), 1.35f, 4f + _fieldLength * (float)random.NextDouble());
             var enemy = go.GetComponent<NormalEnemy>()!;
             enemy.Health = enemy.InitialHealth = 1e12f;
             _enemies[i] = enemy;
@@ -72,6 +77,8 @@ internal sealed class CombatStressScene : IDisposable
 
     public EngineRuntime Runtime { get; }
 
+    public int Enemies => _enemies.Length;
+
     public int Stacked => AmmoCreator.Instance.StackBulletsFinalList.Count;
 
     /// <summary>Bullets the guns have used (and the stand-in production put back) so far.</summary>
@@ -85,7 +92,7 @@ internal sealed class CombatStressScene : IDisposable
             var t = _enemies[i].Transform;
             var p = t.Position;
             if (p.Z < 2f)
-                t.Position = new Vector3(p.X, p.Y, p.Z + 13f);
+                t.Position = new Vector3(p.X, p.Y, p.Z + _fieldLength + 1f);
         }
         if (_producingBoard)
             return;

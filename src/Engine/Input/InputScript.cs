@@ -7,7 +7,7 @@ namespace Ammoforge.Engine.Input;
 /// A scripted play: one action per line, "TIME VERB ARGS", TIME in seconds since start; "#" starts a comment;
 /// names with spaces go in double quotes; " / " chains more actions at the same time, one frame apart.
 /// Verbs: tap X Y, down X Y, move X Y, up X Y (logical pixels, 720 × 1280, y down), tap-object NAME,
-/// drag-object NAME TARGET, key KEY, screenshot FILE.
+/// drag-object NAME TARGET, key KEY, screenshot FILE, wait-object NAME (later actions queue behind it).
 /// </summary>
 public sealed class InputScript
 {
@@ -93,6 +93,9 @@ public sealed class InputScript
                 if (!Enum.TryParse<Key>(t[1], ignoreCase: true, out var key) || key == Key.None || int.TryParse(t[1], out _))
                     throw new InputScriptException(source, line, $"unknown key '{t[1]}'");
                 return new ScriptAction(line, time, ScriptVerb.Key) { Key = key };
+            case "wait-object":
+                Expect(1, "an object name");
+                return new ScriptAction(line, time, ScriptVerb.WaitObject) { Name = t[1] };
             case "screenshot":
                 Expect(1, "a file name");
                 return new ScriptAction(line, time, ScriptVerb.Screenshot) { Path = t[1] };

@@ -137,7 +137,8 @@ public class GunBase : Behaviour, IGun
     /// <summary>One automatic-fire tick: every barrel whose ray meets something fires, all or nothing.</summary>
     public virtual void ShootFrequently()
     {
-        if (isDead || !GameManager.HasLiveInstance)
+        // The timer runs on while the gun or its base is switched off; a hidden gun must not spend the stack.
+        if (isDead || !GameObject.ActiveInHierarchy || !GameManager.HasLiveInstance)
             return;
         var gm = GameManager.Instance;
         if (gm.m_GameState != GameManager.e_GameState.GamePlay)

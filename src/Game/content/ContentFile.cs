@@ -18,13 +18,16 @@ public static class ContentFile
         Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
     };
 
-    public static T Read<T>(string directory, string fileName) where T : class
+    public static T Read<T>(string directory, string fileName) where T : class =>
+        ReadPath<T>(Path.Combine(directory, fileName), fileName);
+
+    /// <summary>Reads the file at <paramref name="path"/>; problems are reported under <paramref name="fileName"/>.</summary>
+    public static T ReadPath<T>(string path, string fileName) where T : class
     {
-        var path = Path.Combine(directory, fileName);
         var problems = new ContentProblems(fileName);
         if (!System.IO.File.Exists(path))
         {
-            problems.AddFile("missing (looked in " + directory + ")");
+            problems.AddFile("missing (looked for " + Path.GetFullPath(path) + ")");
             problems.ThrowIfAny();
         }
         try
@@ -35,6 +38,12 @@ public static class ContentFile
                 problems.AddFile("is empty");
             problems.ThrowIfAny();
             return value!;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problems.AddFile("cannot be read: " + e.Message);
+            problems.ThrowIfAny();
+            throw;
         }
         catch (JsonException e)
         {

@@ -1,12 +1,15 @@
 namespace Ammoforge.Game.Content;
 
-/// <summary>All authored data, loaded and checked once at start.</summary>
+/// <summary>All authored data and the deployment settings of the kit, loaded and checked once at start.</summary>
 public sealed record GameContent(
-    LevelsContent Levels, PiecesContent Pieces, GunsContent Guns, EnemiesContent Enemies, UpgradesContent Upgrades, ShopContent Shop)
+    LevelsContent Levels, PiecesContent Pieces, GunsContent Guns, EnemiesContent Enemies, UpgradesContent Upgrades, ShopContent Shop,
+    KitContent Kit)
 {
-    public static GameContent Load(string directory)
+    /// <param name="kitFile">Another deployment-settings file to read instead of the directory's kit.json.</param>
+    public static GameContent Load(string directory, string? kitFile = null)
     {
         var problems = new List<string>();
+        var kit = Collect(problems, () => kitFile is null ? KitContent.LoadFrom(directory) : KitContent.Load(kitFile));
         var levels = Collect(problems, () => LevelsContent.Load(directory));
         var guns = Collect(problems, () => GunsContent.Load(directory));
         var enemies = Collect(problems, () => EnemiesContent.Load(directory));
@@ -20,7 +23,7 @@ public sealed record GameContent(
             problems.Add($"{ShopContent.FileName}: guns: guns: {UpgradesContent.FileName} lists {upgrades.Guns.Count} guns, so an offer is needed for each, found {shop.Guns.Count}");
         if (problems.Count > 0)
             throw new ContentException(problems);
-        return new GameContent(levels!, pieces!, guns!, enemies!, upgrades!, shop!);
+        return new GameContent(levels!, pieces!, guns!, enemies!, upgrades!, shop!, kit!);
     }
 
     private static T? Collect<T>(List<string> problems, Func<T> load) where T : class

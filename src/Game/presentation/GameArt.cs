@@ -66,6 +66,25 @@ public static class GameArt
         return Sprite.FromImage($"Gun{variant}", c.ToImage());
     }
 
+    /// <summary>The window's icon: a brass cartridge standing on a gem, on the game's dark blue tile.</summary>
+    public static ImageData WindowIcon()
+    {
+        var c = new PixelCanvas(IconSize, IconSize);
+        c.FillRoundedRect(4, 4, 120, 120, 26, new Colour(0.1f, 0.14f, 0.3f));
+        var gem = GemColours[1];
+        Vector2[] outline = [new(64, 66), new(108, 90), new(64, 122), new(20, 90)];
+        c.FillPolygon(outline, Shade(gem, 0.6f));
+        Vector2[] crown = [new(64, 66), new(108, 90), new(20, 90)];
+        c.FillPolygon(crown, Shade(gem, 1.25f));
+        var brass = new Colour(0.95f, 0.7f, 0.2f);
+        c.FillRoundedRect(46, 40, 36, 50, 4, brass);
+        c.FillRect(42, 84, 44, 8, Shade(brass, 0.75f));
+        Vector2[] tip = [new(46, 42), new(82, 42), new(64, 10)];
+        c.FillPolygon(tip, new Colour(0.8f, 0.45f, 0.25f));
+        c.FillRect(52, 46, 6, 38, new Colour(1f, 0.9f, 0.6f, 0.8f));
+        return c.ToImage();
+    }
+
     /// <summary>A white disc, for round progress fills tinted by the image colour.</summary>
     public static Sprite Disc()
     {

@@ -14,8 +14,10 @@ public sealed class GiftBoxPopUp : RewardPopUp
     public GameObject? ContinueBtn;
     public GameObject? NoThanksBtn;
 
-    /// <summary>The amounts the box may give (from the configuration document).</summary>
-    public List<int> GiftBoxCoinsList = new();
+    private static readonly List<int> NoAmounts = new();
+
+    /// <summary>The amounts the box may give: the configuration's list.</summary>
+    private static List<int> GiftBoxCoinsList => Ads?.M_Ad_Configs.GiftBoxCoinsList ?? NoAmounts;
 
     protected override void Awake()
     {

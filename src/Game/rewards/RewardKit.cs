@@ -4,17 +4,17 @@ using Ammoforge.Engine.Notifications;
 
 /// <summary>
 /// The reward side of the kit: one object that survives scene loads with the date controller, the page opener and
-/// the reminders. Installed once at start-up, before the first scene.
+/// the reminders. Made with the kit's other surviving objects, under their root.
 /// </summary>
 public static class RewardKit
 {
     public const string ObjectName = "RewardKit";
 
-    public static GameObject Install(EngineRuntime runtime, RewardSettings settings, LocalNotificationService? notifications)
+    /// <param name="parent">The kit's surviving root.</param>
+    public static GameObject Install(EngineRuntime runtime, Transform parent, RewardSettings settings, LocalNotificationService? notifications)
     {
-        var kit = runtime.CreateObject(ObjectName);
-        runtime.DontDestroyOnLoad(kit);
         // Built inactive, so the components wake with their fields set.
+        var kit = runtime.CreateObject(ObjectName, parent);
         kit.SetActive(false);
         kit.AddComponent<DateController>();
         kit.AddComponent<RewardPagesOpener>();

@@ -27,7 +27,13 @@ public static class RewardPayout
         CountUpGemBar(runtime, before);
     }
 
-    public static void Toast(EngineRuntime runtime, string message) => runtime.Log.Info("Toast: " + message);
+    public static void Toast(EngineRuntime runtime, string message)
+    {
+        if (AdManager.instance is { IsDestroyed: false } ads)
+            ads.ShowToast(message);
+        else
+            runtime.Log.Info("Toast (no ad manager): " + message);
+    }
 
     private static void CountUpGemBar(EngineRuntime runtime, ReadOnlySpan<int> before)
     {

@@ -1,6 +1,8 @@
+using Ammoforge.Game.Content;
+
 /// <summary>
-/// The amounts the reward pages pay, in gems of each of the three kinds, and the reminder texts. The publisher sets
-/// them in kit.json; these defaults fit the game's economy (a day's gift is about a calendar day's pay).
+/// The amounts the reward pages pay, in gems of each of the three kinds, and the reminder texts: the "rewards" and
+/// "reminders" sections of kit.json. The defaults are the kit's own, for a page that finds no ad manager.
 /// </summary>
 public sealed record RewardSettings
 {
@@ -16,19 +18,22 @@ public sealed record RewardSettings
     /// <summary>Added to every amount a reward page pays.</summary>
     public int RewardToWatchAnotherVideo { get; init; }
 
-    /// <summary>What the gift box may give when the configuration lists no amounts of its own.</summary>
-    public IReadOnlyList<int> GiftBoxCoins { get; init; } = [30, 40, 50, 60, 80];
+    public SocialRewardsKitSettings SocialRewards { get; init; } = new();
 
     /// <summary>The reminders, one a notification, scheduled 72 hours apart.</summary>
-    public IReadOnlyList<string> ReminderTexts { get; init; } =
-    [
-        "Your bases need you! The enemies are gathering again.",
-        "Your daily gift is waiting. Come and claim your gems!",
-        "New worlds are waiting to be defended.",
-        "Merge your ammo into higher tiers and beat your best world!",
-    ];
+    public IReadOnlyList<string> ReminderTexts { get; init; } = RemindersKitSection.DefaultTexts;
 
     public static RewardSettings Default { get; } = new();
+
+    public static RewardSettings From(KitContent kit) => new()
+    {
+        DailyBonus = kit.Rewards.DailyBonus,
+        OfflineBonus_Hour = kit.Rewards.OfflineBonus_Hour,
+        WelcomeGiftReward = kit.Rewards.WelcomeGiftReward,
+        RewardToWatchAnotherVideo = kit.Rewards.RewardToWatchAnotherVideo,
+        SocialRewards = kit.Rewards.SocialRewards,
+        ReminderTexts = kit.Reminders.Texts,
+    };
 
     /// <summary>Gives the ad manager, which the pages read, these amounts.</summary>
     public void ApplyTo(AdManager ads)

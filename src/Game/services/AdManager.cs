@@ -1,8 +1,11 @@
 using Ammoforge.Engine.Core;
+using Ammoforge.Engine.Logging;
+using Ammoforge.Engine.Scenes;
 
 /// <summary>
-/// Hub of the kit of services beside the game. The start-up sequence, the rewarded-video rotation and the
-/// page hooks arrive with the kit; the level already tells it which page opened.
+/// Hub of the kit of services beside the game, on an object that survives every scene load. The game-facing
+/// side of the rewarded-video service lives here (the request, the pending callback and its delivery); the
+/// per-network work is <see cref="AdController"/>'s. The page and action hooks tell it which page opened.
 /// </summary>
 public sealed class AdManager : Behaviour
 {
@@ -14,6 +17,10 @@ public sealed class AdManager : Behaviour
         InGame = 3,
         LCPage = 4,
         LFPage = 5,
+        Pause = 6,
+        Settings = 7,
+        Store = 8,
+        Loading = 9,
     }
 
     public enum Actiontype
@@ -24,6 +31,9 @@ public sealed class AdManager : Behaviour
         Upgrade_Play = 3,
         Lvl_Win = 4,
         Lvl_Fail = 5,
+        Pause_Home = 6,
+        Pause_Click = 7,
+        LC_Next = 8,
     }
 
     /// <summary>What a reward page pays for, passed along with its amount.</summary>
@@ -52,6 +62,12 @@ public sealed class AdManager : Behaviour
     /// <summary>The result of one rewarded show: whether the viewer earned the reward.</summary>
     public delegate void RewardVideoCallback(bool rewarded);
 
+    public const string NotAvailableToast = "Reward Ad not available at this time";
+    public const string RewardedToast = " Rewarded ";
+
+    /// <summary>Seconds between the first game scene loading and the launch action.</summary>
+    public const float LaunchActionDelay = 3f;
+
     public static AdManager? instance;
 
     /// <summary>Gems of each kind of the welcome gift.</summary>
@@ -66,13 +82,109 @@ public sealed class AdManager : Behaviour
     /// <summary>The daily gift.</summary>
     public int DailyBonus = 1000;
 
-    protected override void Awake() => instance = this;
+    public Ad_Configs M_Ad_Configs = new();
+
+    /// <summary>The rotation set at start-up, before any configuration document (a deployment setting).</summary>
+    public List<int> StartupRotation = [1];
+
+    /// <summary>The pending callback: at most one, replaced by each show request, cleared once called.</summary>
+    public RewardVideoCallback? RewardSuccessEvent;
+
+    /// <summary>Position in the rotation that picks a show's network: -1 until the first preload cycle, then 0.</summary>
+    public int AdIndexAtVideoRAdsList = -1;
+
+    public bool RequestRwdFirstTime;
+
+    public bool IsLaunchAdChecked;
+
+    private readonly Action<Scene> _sceneLoaded;
+    private readonly Action _callForLaunchAd;
+    private RewardVideoCallback? _rewardedToastCallback;
+
+    public AdManager()
+    {
+        _sceneLoaded = OnSceneLoaded;
+        _callForLaunchAd = CallForLaunchAd;
+    }
+
+    protected override void Awake()
+    {
+        instance = this;
+        M_Ad_Configs.RotationVideoAdsList = [.. StartupRotation];
+        GameObject.Name = "AdManager";
+    }
+
+    protected override void OnEnable() => Runtime.Scenes.SceneLoaded += _sceneLoaded;
+
+    protected override void OnDisable() => Runtime.Scenes.SceneLoaded -= _sceneLoaded;
+
+    protected override void Start()
+    {
+        if (AdController.Instance is { IsDestroyed: false } controller)
+            controller.SetInitialAdIndex();
+    }
+
+    // ---- the rewarded-video service ----
 
     /// <summary>
-    /// Shows a rewarded video and reports its result to <paramref name="SuccessCallback"/>. Stand-in until the
-    /// rewarded-video service lands: every request succeeds at once.
+    /// Shows a rewarded video by the rotation; <paramref name="SuccessCallback"/> is called later, once, on the
+    /// main loop, with whether the viewer earned the reward, or never when no video could be shown.
     /// </summary>
-    public void ShowRewardVideoWithCallback(RewardVideoCallback SuccessCallback) => SuccessCallback(true);
+    public void ShowRewardVideoWithCallback(RewardVideoCallback SuccessCallback)
+    {
+        // Stand-in until the ad networks arrive: every request succeeds at once.
+        RewardSuccessEvent = SuccessCallback;
+        VideoWatchedSuccessfully(true);
+    }
+
+    /// <summary>A rewarded video whose only reward is the toast " Rewarded ".</summary>
+    public void ShowRewardVideoAd()
+    {
+        _rewardedToastCallback ??= rewarded =>
+        {
+            if (rewarded)
+                ShowToast(RewardedToast);
+        };
+        ShowRewardVideoWithCallback(_rewardedToastCallback);
+    }
+
+    /// <summary>Starts a preload cycle from the first rotation entry.</summary>
+    public void RequestRewardVideo()
+    {
+        AdIndexAtVideoRAdsList = 0;
+    }
+
+    /// <summary>Hands a finished show's result to the pending callback, if any, and forgets it.</summary>
+    public void VideoWatchedSuccessfully(bool isRewarded)
+    {
+        Runtime.Log.Info(isRewarded ? "VideoWatchedSuccessfully: True" : "VideoWatchedSuccessfully: False");
+        var callback = RewardSuccessEvent;
+        if (callback is null)
+            return;
+        RewardSuccessEvent = null;
+        callback(isRewarded);
+    }
+
+    public void ShowToast(string msg)
+    {
+        if (ToastHandler.Instance is { IsDestroyed: false } toast)
+            toast.ShowToast(msg);
+        else
+            Runtime.Log.Info("Toast (no toast page): " + msg);
+    }
+
+    // ---- start-up and hooks ----
+
+    // The launch action runs once per run, a while after the first scene past the start-up scene.
+    private void OnSceneLoaded(Scene scene)
+    {
+        if (IsLaunchAdChecked || scene.BuildIndex <= 0)
+            return;
+        IsLaunchAdChecked = true;
+        Invoke(_callForLaunchAd, LaunchActionDelay);
+    }
+
+    private void CallForLaunchAd() => RunActions(Actiontype.Launch_Ad, 1, 0);
 
     /// <summary>Opens the menu once the start-up is done. Stand-in until the start-up sequence lands: the menu is open already.</summary>
     public void LoadFirstScene()
@@ -83,7 +195,12 @@ public sealed class AdManager : Behaviour
     {
     }
 
+    /// <summary>The first action of a run starts the first rewarded preload.</summary>
     public void RunActions(Actiontype CurrentAction, int LvlNo, int score)
     {
+        if (RequestRwdFirstTime)
+            return;
+        RequestRewardVideo();
+        RequestRwdFirstTime = true;
     }
 }

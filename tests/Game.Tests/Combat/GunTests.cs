@@ -153,6 +153,34 @@ public class GunTests
     }
 
     [Fact]
+    public void Only_the_shown_gun_of_an_open_base_fires_and_hidden_guns_keep_the_stack()
+    {
+        // Positions 1 and 2 hold guns, but only one position is open: those bases are switched off at the start.
+        using var level = CombatLevel.Start(beforeLoad: () =>
+        {
+            EquipFirstPosition(1);
+            GamePlayerData.SetPlayerGun(1, 2);
+            GamePlayerData.SetPlayerGun(2, 3);
+        });
+        Assert.Single(level.Gm.players);
+        var enemy = level.Release(level.AheadOfGun(12f));
+        enemy.Initialize(10_000f);
+        level.Stack(Enumerable.Repeat(5, 40).ToArray());
+        level.Game.Seconds(1f + level.Gun.ShootInterval * 3f);
+
+        var guns = new List<MachineGun>();
+        level.Game.Runtime.FindObjectsOfType(guns, includeInactive: true);
+        // The other guns of the open base and every gun of the bases switched off at the start.
+        var hidden = guns.Where(g => !g.GameObject.ActiveInHierarchy).ToList();
+        Assert.True(hidden.Count > 5, $"only {hidden.Count} hidden guns");
+        Assert.All(hidden, g => Assert.Equal(0, g.ID));
+        Assert.All(hidden, g => Assert.All(g.ProjectileList, p => Assert.False(p.ActiveSelf)));
+        var shots = 40 - level.Gm.BulletCount;
+        Assert.InRange(shots, 3, 5);
+        Assert.Equal(shots % GunBase.EffectPoolSize, level.Gun.ID);
+    }
+
+    [Fact]
     public void No_fire_outside_play()
     {
         using var level = CombatLevel.Start();

@@ -41,6 +41,19 @@ public class ResultHandlerTests
         Assert.Contains(hud.Game.Log.Lines, l => l.Message == "Gemes2");
     }
 
+    [Fact]
+    public void A_failed_level_without_gems_offers_no_video_to_double_nothing()
+    {
+        using var hud = new HudFixture().Start();
+        hud.Level.CheckForLevelFaild(hud.Level.players[0]);
+        hud.Game.Frames(1);
+        Assert.True(hud.Hud.levelFaild!.ActiveSelf);
+        Assert.Null(hud.Game.Runtime.Find(nameof(ResultHandler.Fail2xClaim)));
+        var before = Balances();
+        hud.Tap(nameof(ResultHandler.FailCliam));
+        Assert.Equal(before, Balances());
+    }
+
     [Theory]
     [InlineData(true, "WinCliam", false, 1, true)]
     [InlineData(true, "Win2xClaim", false, 2, true)]

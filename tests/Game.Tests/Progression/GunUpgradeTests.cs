@@ -47,7 +47,8 @@ public class GunUpgradeTests
 
         // Twinner: damage 3 → 3.5 for 60 gems of kind 0; fire rate 0.7 → 0.65 s; health 110 → 130; top level 7, 0.45 s, 260.
         Assert.Equal(["3", "0.7", "110"], page.gunTotalValText.Select(t => t.Content));
-        Assert.Equal(["+0.5", "-0.05", "+20"], page.gunAddingValText.Select(t => t.Content));
+        // Every track shows its improvement the same way: the shorter fire-rate delay is a gain too.
+        Assert.Equal(["+0.5", "+0.05", "+20"], page.gunAddingValText.Select(t => t.Content));
         Assert.Equal(["60", "60", "45"], page.gunupgradePeiceText.Select(t => t.Content));
         Assert.Equal(3f / 7f, page.gunDetailsFillbar[0].FillAmount, 4);
         Assert.Equal(0.45f / 0.7f, page.gunDetailsFillbar[1].FillAmount, 4);
@@ -143,17 +144,19 @@ public class GunUpgradeTests
     }
 
     [Theory]
-    [InlineData(12.5f, 10f, "en-US", "+2.5")]
-    [InlineData(0.46f, 0.5f, "en-US", "-0.04")]
-    [InlineData(20f, 20f, "en-US", "+0")]
-    [InlineData(14.5f, 12f, "de-DE", "+2,5")]
-    public void Gains_keep_their_sign_and_the_shown_digits(float next, float current, string culture, string expected)
+    [InlineData(12.5f, 10f, true, "en-US", "+2.5")]
+    [InlineData(0.46f, 0.5f, false, "en-US", "+0.04")]
+    [InlineData(0.55f, 0.5f, false, "en-US", "-0.05")]
+    [InlineData(8f, 10f, true, "en-US", "-2")]
+    [InlineData(20f, 20f, true, "en-US", "+0")]
+    [InlineData(14.5f, 12f, true, "de-DE", "+2,5")]
+    public void Gains_show_the_improvement_with_its_sign_and_the_shown_digits(float next, float current, bool grows, string culture, string expected)
     {
         var before = CultureInfo.CurrentCulture;
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(culture);
         try
         {
-            Assert.Equal(expected, GunSelctionManager.Gain(next, current));
+            Assert.Equal(expected, GunSelctionManager.Gain(next, current, grows));
         }
         finally
         {

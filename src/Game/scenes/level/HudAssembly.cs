@@ -209,7 +209,7 @@ public static class HudAssembly
 
     private static GameObject BuildPausePage(EngineRuntime rt, GameObject root, UIHandler hud)
     {
-        var (page, panel) = Page(rt, "PausePage", root, new Vector2(480f, 520f));
+        var (page, panel) = Page(rt, "PausePage", root, new Vector2(480f, 520f), PageEntrance.Grow);
         Label(rt, "Title", panel, new Vector2(0.5f, 0f), new Vector2(440f, 90f), new Vector2(0f, 30f), "Paused", 64f);
         TextButton(rt, nameof(UIHandler.ResumeGame), panel, new Vector2(0f, 150f), Green, "Resume", hud.ResumeGame);
         TextButton(rt, nameof(UIHandler.Call_LF), panel, new Vector2(0f, 270f), Orange, "Restart", hud.Call_LF);
@@ -220,7 +220,7 @@ public static class HudAssembly
     /// <summary>The restart question, shown over the pause page.</summary>
     private static GameObject BuildRestartPanel(EngineRuntime rt, GameObject root, UIHandler hud)
     {
-        var (page, panel) = Page(rt, "LFPanel", root, new Vector2(480f, 420f));
+        var (page, panel) = Page(rt, "LFPanel", root, new Vector2(480f, 420f), PageEntrance.Grow);
         Label(rt, "Title", panel, new Vector2(0.5f, 0f), new Vector2(440f, 120f), new Vector2(0f, 24f), "Restart this level?", 50f);
         TextButton(rt, UIHandler.RetryButton, panel, new Vector2(0f, 160f), Orange, "Restart", () => hud.OnBtnClick(UIHandler.RetryButton));
         TextButton(rt, "Btn_LFBack", panel, new Vector2(0f, 280f), Slate, "Back", () => page.SetActive(false));
@@ -229,7 +229,7 @@ public static class HudAssembly
 
     private static GameObject BuildAbilityPage(EngineRuntime rt, GameObject root, UIHandler hud)
     {
-        var (page, panel) = Page(rt, "AbilityPage", root, new Vector2(480f, 520f));
+        var (page, panel) = Page(rt, "AbilityPage", root, new Vector2(480f, 520f), PageEntrance.Grow);
         Label(rt, "Title", panel, new Vector2(0.5f, 0f), new Vector2(440f, 90f), new Vector2(0f, 30f), "Abilities", 64f);
         Colour[] colours = [Red, Violet, Teal];
         for (var i = 0; i < 3; i++)
@@ -243,7 +243,7 @@ public static class HudAssembly
 
     private static GameObject BuildResultPage(EngineRuntime rt, GameObject root, UIHandler hud, Art art, bool won)
     {
-        var (page, panel) = Page(rt, won ? "LevelComplete" : "LevelFailed", root, new Vector2(600f, won ? 820f : 940f));
+        var (page, panel) = Page(rt, won ? "LevelComplete" : "LevelFailed", root, new Vector2(600f, won ? 820f : 940f), PageEntrance.Slide);
         var result = page.AddComponent<ResultHandler>();
         Label(rt, "Title", panel, new Vector2(0.5f, 0f), new Vector2(560f, 100f), new Vector2(0f, 26f), won ? "Level complete!" : "Level failed", 68f)
             .Colour = won ? new Colour(1f, 0.85f, 0.3f) : new Colour(1f, 0.5f, 0.45f);
@@ -263,6 +263,9 @@ public static class HudAssembly
         Icon(rt, "VideoIcon", doubled, new Vector2(0f, 0.5f), new Vector2(80f, 80f), new Vector2(18f, 0f), art.Video);
         Label(rt, "Caption", doubled, new Vector2(0.5f, 0f), new Vector2(400f, 60f), new Vector2(40f, 10f), "Claim x2", 48f);
         GemTexts(rt, doubled, art, result.x2Gems);
+        result.doubleOffer = doubled;
+        // The doubled claim is the page's call to action.
+        Entrances.Pulse(doubled, realTime: true);
 
         var claim = won ? nameof(ResultHandler.WinCliam) : nameof(ResultHandler.FailCliam);
         var single = ButtonBox(rt, claim, panel, new Vector2(0.5f, 0f), new Vector2(520f, 150f), new Vector2(0f, 500f), Green,
@@ -306,14 +309,31 @@ public static class HudAssembly
         }
     }
 
-    /// <summary>A hidden full-screen page that dims the level and takes every tap, with a centred panel that pops in.</summary>
-    private static (GameObject Page, GameObject Panel) Page(EngineRuntime rt, string name, GameObject root, Vector2 panelSize)
+    private enum PageEntrance
+    {
+        /// <summary>A pop-up: the panel grows in from its centre.</summary>
+        Grow,
+
+        /// <summary>A page: the panel drops in from above.</summary>
+        Slide,
+    }
+
+    /// <summary>
+    /// A hidden full-screen page that dims the level and takes every tap, with a centred panel that grows or
+    /// slides in. The panels rest a little above the centre: a resting place at the very origin would be taken
+    /// afresh on every opening. They animate on real time, as the pause and restart pages open with the game stopped.
+    /// </summary>
+    private static (GameObject Page, GameObject Panel) Page(EngineRuntime rt, string name, GameObject root, Vector2 panelSize, PageEntrance entrance)
     {
         var page = rt.CreateObject(name, root.Transform);
         page.AddComponent<RectTransform>().Stretch();
         page.AddComponent<Image>().Colour = Dim;
-        var panel = Box(rt, name + "Panel", page, new Vector2(0.5f, 0.5f), panelSize, Vector2.Zero, Panel, 36f);
-        page.AddComponent<PageIntro>().Panel = panel;
+        page.AddComponent<PageTween>();
+        var panel = Box(rt, name + "Panel", page, new Vector2(0.5f, 0.5f), panelSize, new Vector2(0f, -12f), Panel, 36f);
+        if (entrance == PageEntrance.Grow)
+            Entrances.Grow(panel, realTime: true);
+        else
+            Entrances.Slide(panel, MoveTweenAnim.eMOVE_MODE.Up, seconds: 0.6f, realTime: true);
         page.SetActive(false);
         return (page, panel);
     }
