@@ -130,7 +130,7 @@ public static class RewardPagesAssembly
     {
         Panel(rt, "AmountPlate", panel, 60f, 240f, PanelWidth - 120f, 220f, MenuPalette.Slot, 30f);
         for (var k = 0; k < art.Gems.Length; k++)
-            Picture(rt, "Gem" + k, panel, 120f + k * 130f, 258f, 100f, 100f, art.Gems[k]);
+            Picture(rt, "Icon_Gem" + k, panel, 120f + k * 130f, 258f, 100f, 100f, art.Gems[k]);
         var amount = Label(rt, "Amount", panel, 60f, 360f, PanelWidth - 120f, 70f, "0", 64f, MenuPalette.Gain);
         Label(rt, "EachGem", panel, 60f, 420f, PanelWidth - 120f, 36f, "of each gem", 28f, MenuPalette.TextDim, outline: false);
         return amount;
@@ -141,7 +141,7 @@ public static class RewardPagesAssembly
         Panel(rt, "Box", panel, 200f, 270f, 200f, 170f, MenuPalette.Accent, 18f);
         Panel(rt, "Lid", panel, 185f, 245f, 230f, 50f, MenuPalette.AccentDark, 14f);
         Panel(rt, "Ribbon", panel, 285f, 245f, 30f, 195f, MenuPalette.Gold, 6f);
-        Picture(rt, "Gem", panel, 265f, 190f, 70f, 70f, art.Gems[1]);
+        Picture(rt, "Icon_BoxGem", panel, 265f, 190f, 70f, 70f, art.Gems[1]);
     }
 
     private static Button VideoButton(EngineRuntime rt, GameObject panel, string name, float y, Art art, Action onClick, string caption = "Claim x2")
