@@ -68,8 +68,11 @@ public sealed class CoinsAddedPopUp : RewardPopUp
 
     public void Claim2XBtnClick() => RequestVideo(rewarded =>
     {
-        if (rewarded && TryPay(Extra + 2 * gotCoins))
-            Invoke(_close, 0.5f);
+        if (!rewarded || !TryPay(Extra + 2 * gotCoins))
+            return;
+        if (RewardDesc is not null)
+            RewardDesc.Content = (2 * gotCoins).ToString(CultureInfo.InvariantCulture);
+        Invoke(_close, 0.5f);
     });
 
     public void Close() => Hide();

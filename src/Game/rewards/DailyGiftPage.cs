@@ -61,7 +61,12 @@ public sealed class DailyGiftPage : RewardPopUp
     public void ClaimVideoBtnClick() => RequestVideo(rewarded =>
     {
         if (rewarded)
+        {
             CoinsCount *= 2;
+            // The page shows what the claim pays.
+            if (RewardValueTxt is not null)
+                RewardValueTxt.Content = CoinsCount.ToString(CultureInfo.InvariantCulture);
+        }
         ClaimBtnClick();
     });
 

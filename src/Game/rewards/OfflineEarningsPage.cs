@@ -75,7 +75,12 @@ public sealed class OfflineEarningsPage : RewardPopUp
     public void Claim_DoubleClick() => RequestVideo(rewarded =>
     {
         if (rewarded)
+        {
             offlineEarningcount *= 2;
+            // The page shows what the claim pays.
+            if (CoinsTxt is not null)
+                CoinsTxt.Content = offlineEarningcount.ToString(CultureInfo.InvariantCulture);
+        }
         ClaimBtnClick();
     });
 
