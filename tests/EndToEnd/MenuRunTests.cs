@@ -18,11 +18,11 @@ public class MenuRunTests
     {
         var dir = AppProcess.TempDir();
         var script = Path.Combine(dir, "play.txt");
-        // A newcomer claims the welcome gift first.
-        File.WriteAllText(script, "1.0 tap-object claimBtnClick\n1.5 tap-object PlayGame\n");
+        // The start-up opens the menu about three seconds in, where a newcomer claims the welcome gift first.
+        File.WriteAllText(script, "0.0 wait-object claimBtnClick\n0.5 tap-object claimBtnClick\n1.0 tap-object PlayGame\n");
         var dump = Path.Combine(dir, "scene.json");
 
-        var (code, output) = AppProcess.Run(Limit, "--headless", "--frames", "150", "--data-dir", dir, "--input", script, "--dump-scene", dump);
+        var (code, output) = AppProcess.Run(Limit, "--headless", "--frames", "400", "--data-dir", dir, "--input", script, "--dump-scene", dump);
 
         Assert.True(code == 0, output);
         using var doc = JsonDocument.Parse(File.ReadAllText(dump));
@@ -44,22 +44,24 @@ public class MenuRunTests
         var dir = AppProcess.TempDir();
         var script = Path.Combine(dir, "arm.txt");
         File.WriteAllText(script, """
-            # claim the welcome gift, buy the second gun, upgrade its damage, place it on the second base, then play the second world
-            1.0 tap-object claimBtnClick
-            1.5 tap-object OnGunSelection
-            1.8 tap-object BuyGun_2
-            2.1 tap-object Upgrade_2
-            2.4 tap-object UpgradeDamege
-            2.7 tap-object BackButton
-            3.0 tap-object UnequicGun_2
-            3.3 tap-object SelectGunPos_1
-            3.6 tap-object MapSelection
-            3.9 tap-object NextWorld
-            4.4 tap-object PlayGame
+            # once the start-up has opened the menu: claim the welcome gift, buy the second gun, upgrade its damage,
+            # place it on the second base, then play the second world
+            0.0 wait-object claimBtnClick
+            4.0 tap-object claimBtnClick
+            4.5 tap-object OnGunSelection
+            4.8 tap-object BuyGun_2
+            5.1 tap-object Upgrade_2
+            5.4 tap-object UpgradeDamege
+            5.7 tap-object BackButton
+            6.0 tap-object UnequicGun_2
+            6.3 tap-object SelectGunPos_1
+            6.6 tap-object MapSelection
+            6.9 tap-object NextWorld
+            7.4 tap-object PlayGame
             """);
         var dump = Path.Combine(dir, "scene.json");
 
-        var (code, output) = AppProcess.Run(Limit, "--headless", "--frames", "360", "--data-dir", dir, "--input", script, "--dump-scene", dump);
+        var (code, output) = AppProcess.Run(Limit, "--headless", "--frames", "560", "--data-dir", dir, "--input", script, "--dump-scene", dump);
 
         Assert.True(code == 0, output);
         using var doc = JsonDocument.Parse(File.ReadAllText(dump));
@@ -83,9 +85,9 @@ public class MenuRunTests
         var shot = Path.Combine(dir, "menu.png");
 
         var script = Path.Combine(dir, "welcome.txt");
-        File.WriteAllText(script, "1.0 tap-object claimBtnClick\n");
+        File.WriteAllText(script, "0.0 wait-object claimBtnClick\n0.5 tap-object claimBtnClick\n");
 
-        var (code, output) = WindowedApp.Run(Limit, "--data-dir", dir, "--frames", "150", "--input", script, "--screenshot", shot);
+        var (code, output) = WindowedApp.Run(Limit, "--data-dir", dir, "--frames", "400", "--input", script, "--screenshot", shot);
 
         Assert.True(code == 0, output);
         var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);

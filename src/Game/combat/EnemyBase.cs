@@ -143,6 +143,7 @@ public abstract class EnemyBase : Behaviour, IDamagable
 
         // The gems drop before the kill is counted, so a winning kill's gems are on the result page too.
         gm.SpawnGems(indexNo, Runtime.Random.Range(2, 6), GameObject);
+        Ammoforge.Game.Hud.RunStatistics.Current?.EnemyKilled(GameObject);
         gm.Check_WaveInfo();
         if (Agent is not null)
         {

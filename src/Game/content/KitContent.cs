@@ -5,7 +5,12 @@ namespace Ammoforge.Game.Content;
 /// the kit. Each section is its own record with its own checks, so a new service adds a property here and a file
 /// of its own. Shipped beside the game; <c>--kit FILE</c> reads another file of the same shape.
 /// </summary>
-public sealed record KitContent(AdsKitSection Ads, RewardsKitSection? Rewards = null, RemindersKitSection? Reminders = null)
+public sealed record KitContent(
+    AdsKitSection Ads,
+    ServicesKitSection Services,
+    ConfigurationKitSection Configuration,
+    RewardsKitSection? Rewards = null,
+    RemindersKitSection? Reminders = null)
 {
     public RewardsKitSection Rewards { get; init; } = Rewards ?? new RewardsKitSection();
 
@@ -21,6 +26,8 @@ public sealed record KitContent(AdsKitSection Ads, RewardsKitSection? Rewards = 
         var content = ContentFile.ReadPath<KitContent>(path, name);
         var problems = new ContentProblems(name);
         content.Ads.Validate(problems);
+        content.Services.Validate(problems);
+        content.Configuration.Validate(problems);
         content.Rewards.Validate(problems);
         content.Reminders.Validate(problems);
         problems.ThrowIfAny();

@@ -8,15 +8,12 @@ public sealed record RewardsKitSection(
     int DailyBonus = 50,
     int OfflineBonus_Hour = 10,
     int WelcomeGiftReward = 100,
-    int RewardToWatchAnotherVideo = 0,
-    SocialRewardsKitSettings? SocialRewards = null)
+    int RewardToWatchAnotherVideo = 0)
 {
     public const string Entry = "rewards";
 
     /// <summary>No page pays more than this of a kind at once, so a doubled amount stays far from overflowing.</summary>
     public const int MaxAmount = 100_000;
-
-    public SocialRewardsKitSettings SocialRewards { get; init; } = SocialRewards ?? new SocialRewardsKitSettings();
 
     public void Validate(ContentProblems p)
     {
@@ -24,11 +21,6 @@ public sealed record RewardsKitSection(
         Amount(p, Entry, "offlineBonus_Hour", OfflineBonus_Hour);
         Amount(p, Entry, "welcomeGiftReward", WelcomeGiftReward);
         Amount(p, Entry, "rewardToWatchAnotherVideo", RewardToWatchAnotherVideo);
-        const string social = Entry + ".socialRewards";
-        Amount(p, social, "facebook", SocialRewards.Facebook);
-        Amount(p, social, "youtube", SocialRewards.Youtube);
-        Amount(p, social, "twitter", SocialRewards.Twitter);
-        Amount(p, social, "instagram", SocialRewards.Instagram);
     }
 
     private static void Amount(ContentProblems p, string entry, string field, int value)
@@ -37,9 +29,6 @@ public sealed record RewardsKitSection(
             p.Add(entry, field, $"must be 0 to {MaxAmount}, found {value}");
     }
 }
-
-/// <summary>Gems of each kind for following the publisher on each social service (0 pays nothing).</summary>
-public sealed record SocialRewardsKitSettings(int Facebook = 20, int Youtube = 20, int Twitter = 20, int Instagram = 20);
 
 /// <summary>
 /// kit.json "reminders": the texts of the reminder notifications, scheduled 72 hours apart at every start

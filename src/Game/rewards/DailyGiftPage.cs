@@ -54,6 +54,7 @@ public sealed class DailyGiftPage : RewardPopUp
     {
         if (!TryPay(Extra + CoinsCount))
             return;
+        Ads?.EnableParticlesCamera();
         CoinEffect?.SetActive(true);
         Invoke(_close, 1.5f);
     }
@@ -70,5 +71,9 @@ public sealed class DailyGiftPage : RewardPopUp
         ClaimBtnClick();
     });
 
-    public void Close() => Hide();
+    public void Close()
+    {
+        Ads?.DisableParticlesCamera();
+        Hide();
+    }
 }

@@ -68,6 +68,7 @@ public sealed class OfflineEarningsPage : RewardPopUp
     {
         if (!TryPay(Extra + offlineEarningcount))
             return;
+        Ads?.EnableParticlesCamera();
         CoinsBlastEffect?.SetActive(true);
         Invoke(_close, 1.5f);
     }
@@ -84,5 +85,9 @@ public sealed class OfflineEarningsPage : RewardPopUp
         ClaimBtnClick();
     });
 
-    public void Close() => Hide();
+    public void Close()
+    {
+        Ads?.DisableParticlesCamera();
+        Hide();
+    }
 }

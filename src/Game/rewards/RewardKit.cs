@@ -11,13 +11,15 @@ public static class RewardKit
     public const string ObjectName = "RewardKit";
 
     /// <param name="parent">The kit's surviving root.</param>
-    public static GameObject Install(EngineRuntime runtime, Transform parent, RewardSettings settings, LocalNotificationService? notifications)
+    public static GameObject Install(EngineRuntime runtime, Transform parent, AdManager ads, RewardSettings settings,
+        LocalNotificationService? notifications)
     {
         // Built inactive, so the components wake with their fields set.
         var kit = runtime.CreateObject(ObjectName, parent);
         kit.SetActive(false);
         kit.AddComponent<DateController>();
-        kit.AddComponent<RewardPagesOpener>();
+        var opener = kit.AddComponent<RewardPagesOpener>();
+        ads.CoinsDue += opener.OnCoinsDue;
         var reminders = kit.AddComponent<NotificationHandler>();
         reminders.Allnotificaiontexts = [.. settings.ReminderTexts];
         reminders.Notifications = notifications;

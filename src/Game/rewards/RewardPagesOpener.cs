@@ -67,6 +67,15 @@ public sealed class RewardPagesOpener : Behaviour
         OpenNext();
     }
 
+    /// <summary>Coins earned beside the game (a follow of the publisher's pages): the coins-added pop-up offers them.</summary>
+    public void OnCoinsDue(int coins, AdManager.RewardDescType why, AdManager.RewardType kind)
+    {
+        if (CoinsAddedPopUp.instance is { IsDestroyed: false } page)
+            page.Open(coins, (int)why);
+        else
+            Runtime.Log.Warning(string.Create(CultureInfo.InvariantCulture, $"{coins} coins were due ({why}), but this scene has no coins-added pop-up"));
+    }
+
     private void Enqueue<T>(T? page, Action<T> open) where T : RewardPopUp
     {
         if (page is null || page.IsDestroyed)

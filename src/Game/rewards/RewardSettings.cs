@@ -18,8 +18,6 @@ public sealed record RewardSettings
     /// <summary>Added to every amount a reward page pays.</summary>
     public int RewardToWatchAnotherVideo { get; init; }
 
-    public SocialRewardsKitSettings SocialRewards { get; init; } = new();
-
     /// <summary>The reminders, one a notification, scheduled 72 hours apart.</summary>
     public IReadOnlyList<string> ReminderTexts { get; init; } = RemindersKitSection.DefaultTexts;
 
@@ -31,7 +29,6 @@ public sealed record RewardSettings
         OfflineBonus_Hour = kit.Rewards.OfflineBonus_Hour,
         WelcomeGiftReward = kit.Rewards.WelcomeGiftReward,
         RewardToWatchAnotherVideo = kit.Rewards.RewardToWatchAnotherVideo,
-        SocialRewards = kit.Rewards.SocialRewards,
         ReminderTexts = kit.Reminders.Texts,
     };
 

@@ -1,22 +1,27 @@
 using Ammoforge.Engine;
 using Ammoforge.Engine.Notifications;
+using Ammoforge.Engine.Platform;
 using Ammoforge.Game.Content;
 using Ammoforge.Game.Scenes.Kit;
 
 namespace Ammoforge.Game.Scenes;
 
 /// <summary>
-/// The kit's objects that outlive every scene: the ad manager and controller, the event log, the toast, and
-/// the reward side (timestamps, the reward-page opener, the reminders).
-/// Made once per run before the first scene (or by the start-up scene), with the deployment settings of kit.json.
+/// The kit's objects that outlive every scene: the ad manager and controller, the event log, the configuration
+/// reader, the loading screen, the pop-ups every scene can show, the toast and
+/// the reward side (timestamps, the reward-page opener, the reminders). The start-up scene makes them and
+/// runs the start-up; a scene started directly gets them first, with the built-in configuration.
 /// </summary>
 public static class KitObjects
 {
     public const string RootName = "[Kit]";
 
     /// <summary>Makes the surviving kit objects unless this runtime already has them, so there is only ever one of each.</summary>
+    /// <param name="runsStartUp">True for the start-up scene: show the loading screen, fetch the configuration, open the menu.</param>
     /// <param name="notifications">Where the reminders are scheduled; none are without it.</param>
-    public static void CreateSurviving(EngineRuntime rt, KitContent kit, LocalNotificationService? notifications = null)
+    /// <param name="services">The machine's services (tests give their own); made over the game's window when not given.</param>
+    public static void CreateSurviving(EngineRuntime rt, KitContent kit, bool runsStartUp = false, AppServices? services = null,
+        LocalNotificationService? notifications = null)
     {
         if (AdManager.instance is { IsDestroyed: false } existing && existing.Runtime == rt)
             return;
@@ -32,11 +37,17 @@ public static class KitObjects
             Skylark_Rewarded_PlacementID = ads.Skylark.RewardedPlacementId,
             IronSourceID = ads.IronSource.AppKey,
         });
-        var adManager = rt.CreateObject("AdManager", root.Transform).AddComponent(new AdManager { StartupRotation = [.. ads.StartupRotation] });
+        var manager = rt.CreateObject("AdManager", root.Transform).AddComponent(new AdManager
+        {
+            StartupRotation = [.. ads.StartupRotation],
+            M_Ad_Configs = kit.Configuration.ToConfigs(),
+        });
         var rewards = RewardSettings.From(kit);
-        rewards.ApplyTo(adManager);
+        rewards.ApplyTo(manager);
         rt.CreateObject("FirebaseController", root.Transform).AddComponent<FirebaseController>();
+        KitServicesAssembly.Build(rt, root.Transform, manager, kit.Services, runsStartUp, services);
+        // The sound controller's object belongs here too, once the game has one.
         ToastPageAssembly.Build(rt, root.Transform);
-        RewardKit.Install(rt, root.Transform, rewards, notifications);
+        RewardKit.Install(rt, root.Transform, manager, rewards, notifications);
     }
 }

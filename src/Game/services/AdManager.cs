@@ -7,7 +7,7 @@ using Ammoforge.Engine.Scenes;
 /// side of the rewarded-video service lives here (the request, the pending callback and its delivery); the
 /// per-network work is <see cref="AdController"/>'s. The page and action hooks tell it which page opened.
 /// </summary>
-public sealed class AdManager : Behaviour
+public sealed partial class AdManager : Behaviour
 {
     public enum PageType
     {
@@ -36,29 +36,6 @@ public sealed class AdManager : Behaviour
         LC_Next = 8,
     }
 
-    /// <summary>What a reward page pays for, passed along with its amount.</summary>
-    public enum RewardType
-    {
-        WelcomeGift = 0,
-        Coins = 1,
-        DoubleCoins = 2,
-        Resume = 3,
-        WatchVideoAgain = 4,
-        Gift = 5,
-    }
-
-    /// <summary>Which thank-you line the coins-added pop-up shows.</summary>
-    public enum RewardDescType
-    {
-        WelcomeGift = 0,
-        WatchVideo = 1,
-        Sharing = 2,
-        Rating = 3,
-        Notification = 4,
-        Gift = 5,
-        Other = 6,
-    }
-
     /// <summary>The result of one rewarded show: whether the viewer earned the reward.</summary>
     public delegate void RewardVideoCallback(bool rewarded);
 
@@ -69,18 +46,6 @@ public sealed class AdManager : Behaviour
     public const float LaunchActionDelay = 3f;
 
     public static AdManager? instance;
-
-    /// <summary>Gems of each kind of the welcome gift.</summary>
-    public int WelcomeGiftReward;
-
-    /// <summary>Added to the amount every reward page pays.</summary>
-    public int RewardToWatchAnotherVideo;
-
-    /// <summary>Offline earnings per whole hour away.</summary>
-    public int OfflineBonus_Hour = 200;
-
-    /// <summary>The daily gift.</summary>
-    public int DailyBonus = 1000;
 
     public Ad_Configs M_Ad_Configs = new();
 
@@ -112,17 +77,12 @@ public sealed class AdManager : Behaviour
         instance = this;
         M_Ad_Configs.RotationVideoAdsList = [.. StartupRotation];
         GameObject.Name = "AdManager";
+        AwakeStartUp();
     }
 
     protected override void OnEnable() => Runtime.Scenes.SceneLoaded += _sceneLoaded;
 
     protected override void OnDisable() => Runtime.Scenes.SceneLoaded -= _sceneLoaded;
-
-    protected override void Start()
-    {
-        if (AdController.Instance is { IsDestroyed: false } controller)
-            controller.SetInitialAdIndex();
-    }
 
     // ---- the rewarded-video service ----
 
@@ -181,19 +141,11 @@ public sealed class AdManager : Behaviour
         if (IsLaunchAdChecked || scene.BuildIndex <= 0)
             return;
         IsLaunchAdChecked = true;
+        HideLoadingOnFirstScene();
         Invoke(_callForLaunchAd, LaunchActionDelay);
     }
 
     private void CallForLaunchAd() => RunActions(Actiontype.Launch_Ad, 1, 0);
-
-    /// <summary>Opens the menu once the start-up is done. Stand-in until the start-up sequence lands: the menu is open already.</summary>
-    public void LoadFirstScene()
-    {
-    }
-
-    public void RunActions(PageType CurrentPage, int LvlNo, int score)
-    {
-    }
 
     /// <summary>The first action of a run starts the first rewarded preload.</summary>
     public void RunActions(Actiontype CurrentAction, int LvlNo, int score)

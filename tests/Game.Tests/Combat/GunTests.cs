@@ -180,6 +180,27 @@ public class GunTests
         Assert.Equal(shots % GunBase.EffectPoolSize, level.Gun.ID);
     }
 
+    [Theory]
+    [InlineData("0_0_0", 2, 0.55f)]
+    [InlineData("3_5_0", 5, 0.35f)]
+    public void The_gun_fires_at_its_upgraded_interval_and_power(string record, int power, float interval)
+    {
+        using var level = CombatLevel.Start(beforeLoad: () =>
+        {
+            EquipFirstPosition(1);
+            Ammoforge.Game.Common.GamePrefs.Store.SetString("SGunNo1", record);
+        });
+        var gun = level.Gun;
+        Assert.Equal((power, interval), (gun.GunPower, gun.ShootInterval));
+        var enemy = level.Release(level.AheadOfGun(12f));
+        enemy.Initialize(10_000f);
+        level.Stack(Enumerable.Repeat(5, 60).ToArray());
+        level.Game.Seconds(1f + interval * 10f - 0.02f);
+        // The first tick at one second, then one per interval: eleven volleys of one bullet.
+        Assert.Equal(60 - 11, level.Gm.BulletCount);
+        Assert.Equal(power + 5, gun.ProjectileList[1].GetComponent<BulletProjectileMovement>()!.BulletPower);
+    }
+
     [Fact]
     public void No_fire_outside_play()
     {

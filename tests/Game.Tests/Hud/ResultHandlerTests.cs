@@ -5,7 +5,7 @@ namespace Ammoforge.Game.Tests.Hud;
 
 public class ResultHandlerTests
 {
-    /// <summary>Ends world 0's level having dropped 3, 0 and 7 gems of the three kinds, and lets the page start.</summary>
+    /// <summary>Ends world 0's level having dropped 3, 0 and 7 gems of the three kinds, and lets the page pop in.</summary>
     private static HudFixture EndLevel(bool won, bool withAds = false)
     {
         var hud = new HudFixture().Start();
@@ -18,7 +18,8 @@ public class ResultHandlerTests
             hud.Level.ShowLevelComplete();
         else
             hud.Level.CheckForLevelFaild(hud.Level.players[0]);
-        hud.Game.Frames(1);
+        // A player taps once the page has popped in; mid-intro its lower buttons are still growing under the finger.
+        hud.Game.Seconds(0.4f);
         return hud;
     }
 

@@ -88,7 +88,8 @@ public class WaveBarTests
         hud.Game.Seconds(1.5f);
         Assert.Equal((0, 0), (hud.Level.CurrentWave, changes.Count));
 
-        hud.Tap("Select_Ability_0");
+        // Without an ability charge the page is left by its close button, which runs the choice's steps.
+        hud.Tap("CloseAbilityPage");
         Assert.Equal((1, 1), (hud.Level.CurrentWave, changes.Count));
         var second = hud.Hud.WaveItems[1].FillBar!;
         Assert.Same(second, hud.Hud.CurrentWaveFill);
@@ -96,7 +97,7 @@ public class WaveBarTests
         Assert.InRange(second.FillAmount, 0.3f, 0.99f);
         // Earlier steps shown while the page was open stay ignored: only the end was kept, and only once.
         hud.Tap("Show_AbilityPage");
-        hud.Tap("Select_Ability_1");
+        hud.Tap("CloseAbilityPage");
         Assert.Equal((1, 1), (hud.Level.CurrentWave, changes.Count));
     }
 

@@ -43,6 +43,7 @@ internal sealed class MenuFixture : IDisposable
             SpawnEnemies = false,
             Pieces = Content.Pieces,
             Guns = Content.Guns,
+            Upgrades = Content.Upgrades,
             Enemies = Content.Enemies,
         });
     }
