@@ -51,12 +51,13 @@ public class RewardRunTests
     {
         var dir = AppProcess.TempDir();
 
-        var log = Play(dir, 120, "1.0 tap-object claimBtnClick\n");
+        // Each run starts in the start-up scene, which opens the menu a few seconds in.
+        var log = Play(dir, 400, "0.0 wait-object claimBtnClick\n0.5 tap-object claimBtnClick\n");
         Assert.Contains("Toast: 100 gems added successfully", log);
         AssertGems(dir, 200);
 
         Later(dir, 3.7);
-        log = Play(dir, 120, "1.0 tap-object ClaimBtnClick\n");
+        log = Play(dir, 400, "0.0 wait-object ClaimBtnClick\n0.5 tap-object ClaimBtnClick\n");
         Assert.Contains(log, l => l.StartsWith("Hours=3.7", StringComparison.Ordinal));
         Assert.Contains("Toast: 30 gems added successfully", log);
         Assert.DoesNotContain(log, l => l.Contains("welcomegift open", StringComparison.Ordinal));
@@ -64,19 +65,25 @@ public class RewardRunTests
 
         // A day on: the offline earnings (five hours' worth at most), then the daily gift once they close.
         Later(dir, 24.2);
-        log = Play(dir, 420, "1.0 tap-object ClaimBtnClick\n4.5 tap-object ClaimBtnClick\n");
+        log = Play(dir, 700, """
+            0.0 wait-object ClaimBtnClick
+            0.5 tap-object ClaimBtnClick
+            0.6 wait-object DailyGiftPage
+            1.0 tap-object ClaimBtnClick
+            """);
         Assert.Equal(["Toast: 50 gems added successfully", "Toast: 50 gems added successfully"], log.Where(l => l.StartsWith("Toast: ", StringComparison.Ordinal)));
         AssertGems(dir, 330);
 
         // World 2 (the third): row 4 is locked behind a video; once it is watched a piece lies on the row.
-        log = Play(dir, 600, """
+        log = Play(dir, 900, """
+            0.0 wait-object NextWorld
+            0.5 tap-object NextWorld
             1.0 tap-object NextWorld
-            1.5 tap-object NextWorld
-            2.0 tap-object PlayGame
-            5.0 wait-object GridReward_1
-            5.5 tap-object GridReward_1
-            6.5 tap-object Btn_BuyAmmo
-            7.0 drag-object Ammo_Type1 "T 26"
+            1.5 tap-object PlayGame
+            1.6 wait-object GridReward_1
+            3.0 tap-object GridReward_1
+            4.0 tap-object Btn_BuyAmmo
+            4.5 drag-object Ammo_Type1 "T 26"
             """);
         Assert.Contains("SetGridAvailable", log);
         Assert.Contains("GridUnlockStr4\tInt\t1", Prefs(dir));

@@ -116,6 +116,8 @@ public sealed class GridWithRewardHandler : Behaviour
 
     private void Open()
     {
+        // Opened within the first second, the pending closing of the cells must not lock them again.
+        CancelInvoke(_setNotAvailable);
         Runtime.Prefs.SetInt(GridUnlockRewardStr, 1);
         SetGridAvailable();
         FlyOffPadlock();

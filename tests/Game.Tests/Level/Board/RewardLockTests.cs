@@ -67,6 +67,15 @@ public sealed class RewardLockTests
     }
 
     [Fact]
+    public void A_lock_opened_before_its_cells_were_closed_leaves_them_open()
+    {
+        using var board = new BoardDriver(locks: [new LockContent("GridUnlockStr4", 0, 5, 4, 4)]);
+        board.Tap(Lock(board, 0).Transform.Position);
+        board.Seconds(1.5f);
+        Assert.All(Row(board, 4), c => Assert.True(c.IsAvailable));
+    }
+
+    [Fact]
     public void Two_locks_sharing_a_key_open_together_in_the_next_level_though_only_the_tapped_one_opens_now()
     {
         using var board = new BoardDriver(locks:
