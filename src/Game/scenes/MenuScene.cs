@@ -62,6 +62,7 @@ public static class MenuScene
         TopBarAssembly.Build(rt, canvas, menu, art);
         TabBarAssembly.Build(rt, canvas, menu, art);
         menu.settingsPages = SettingsPageAssembly.Build(rt, canvas, menu, art);
+        RecordsPageAssembly.Build(rt, canvas, world, art, settings.Worlds);
         menu.loadingPage = LoadingPageAssembly.Build(rt, canvas, menu, art);
     }
 }
