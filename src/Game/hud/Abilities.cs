@@ -27,8 +27,8 @@ public sealed class Abilities : Behaviour
 
     public static readonly string[] Lines =
     [
-        "Every gun fires twice as fast for 20 s",
-        "Every base regains a third of its health",
+        "Guns fire twice as fast for 20 s",
+        "Bases regain a third of their health",
         "A piece two tiers above the bought one",
     ];
 
