@@ -110,7 +110,9 @@ internal static class GameLauncher
         GameBootstrap game;
         try
         {
-            game = GameBootstrap.Start(runtime, kitFile: options.KitFile);
+            // A scene started directly gets the kit first; the start-up scene makes it itself and runs the start-up.
+            game = GameBootstrap.Start(runtime, kitFile: options.KitFile,
+                createKit: (options.Scene ?? GameScenes.StartScene) != StartUpScene.Name);
         }
         catch (ContentException e)
         {

@@ -80,7 +80,7 @@ public class HostileCommandLineTests
     public void A_second_start_on_a_locked_data_directory_exits_6_and_the_store_can_still_be_dumped()
     {
         var dir = AppProcess.TempDir();
-        AppProcess.Run(Limit, "--headless", "--frames", "2", "--data-dir", dir);
+        AppProcess.Run(Limit, "--headless", "--scene", "Menu", "--frames", "2", "--data-dir", dir);
         File.WriteAllText(Path.Combine(dir, "log.txt"), "the running game's log\n");
 
         // The lock a running game holds, taken here as another process would.
@@ -98,6 +98,21 @@ public class HostileCommandLineTests
         }
         var (after, _) = AppProcess.Run(Limit, "--headless", "--frames", "2", "--data-dir", dir);
         Assert.Equal(0, after);
+    }
+
+    [Fact]
+    public void A_kit_file_with_a_null_entry_exits_5_with_its_problem_line_and_no_exception()
+    {
+        var dir = AppProcess.TempDir();
+        var kit = Path.Combine(dir, "kit.json");
+        var shipped = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "kit.json"));
+        File.WriteAllText(kit, shipped.Replace("\"startupRotation\": [", "\"startupRotation\": [ null,", StringComparison.Ordinal));
+
+        var (code, output) = AppProcess.Run(Limit, "--headless", "--frames", "5", "--data-dir", dir, "--kit", kit);
+        Assert.True(code == 5, output);
+        var log = File.ReadAllText(Path.Combine(dir, "log.txt"));
+        Assert.Contains("Error: kit.json: ads.startupRotation[0]: startupRotation: an entry is null", log);
+        Assert.DoesNotContain("Exception", log);
     }
 
     private const long InputScriptLimit = 16L * 1024 * 1024;

@@ -76,6 +76,22 @@ public static class GamePlayerData
     public static void SetGunUpgrade(int gun, int damageLevel, int fireRateLevel, int healthLevel) =>
         Store.SetString(Key("SGunNo", gun), string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{damageLevel}_{fireRateLevel}_{healthLevel}"));
 
+    /// <summary>
+    /// The three levels of a gun's upgrade record ("damage_fireRate_health"), each 0 to 5; a gun never upgraded,
+    /// or a record that does not read as three levels, is at level 0 on every track.
+    /// </summary>
+    public static (int Damage, int FireRate, int Health) UpgradeLevels(int gun)
+    {
+        var parts = GetPlayerUpgrade(gun).Split('_');
+        if (parts.Length != 3)
+            return (0, 0, 0);
+        return (Level(parts[0]), Level(parts[1]), Level(parts[2]));
+
+        static int Level(string text) =>
+            int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var v)
+                ? Math.Clamp(v, 0, 5) : 0;
+    }
+
     public static string IsPowerUnlock(int power) => GamePrefs.ReadFlag(Key("Power", power));
 
     public static void UnlockPower(int power) => Store.SetString(Key("Power", power), True);

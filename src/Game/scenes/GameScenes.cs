@@ -10,6 +10,7 @@ public static class GameScenes
 {
     public static void RegisterAll(SceneManager scenes, GameContent content)
     {
+        StartUpScene.Register(scenes, rt => KitObjects.CreateSurviving(rt, content.Kit, runsStartUp: true));
         MenuScene.Register(scenes, MenuSceneSettings.From(content));
         LevelScene.Register(scenes, new LevelSceneSettings
         {
@@ -17,10 +18,11 @@ public static class GameScenes
             Scenery = [.. content.Levels.Worlds.Select(w => w.Scenery)],
             Pieces = content.Pieces,
             Guns = content.Guns,
+            Upgrades = content.Upgrades,
             Enemies = content.Enemies,
         });
     }
 
-    /// <summary>The scene a normal start opens (the menu, until the start-up scene exists).</summary>
-    public static string StartScene => MenuScene.Name;
+    /// <summary>The scene a normal start opens.</summary>
+    public static string StartScene => StartUpScene.Name;
 }

@@ -83,4 +83,13 @@ public sealed class AdController : Behaviour
             ads.AdIndexAtVideoRAdsList = -1;
         }
     }
+
+    // Filled in by the network layer; the configuration reader calls them once it has the identifiers.
+    public void InitSkylarkAds()
+    {
+    }
+
+    public void InitIronsource()
+    {
+    }
 }
