@@ -19,16 +19,15 @@ public sealed class RecordsPage : Behaviour
 
     public void Refresh()
     {
-        var log = Runtime.Log;
         var c = CultureInfo.InvariantCulture;
         for (var world = 0; world < Rows.Count; world++)
         {
             var row = Rows[world];
-            var tries = PlayerRecords.Tries(world, log);
-            var best = PlayerRecords.BestTime(world, log);
-            var tier = PlayerRecords.TopTier(world, log);
+            var tries = PlayerRecords.Tries(world);
+            var best = PlayerRecords.BestTime(world);
+            var tier = PlayerRecords.TopTier(world);
             row[0].Content = tries.ToString(c);
-            row[1].Content = PlayerRecords.Wins(world, log).ToString(c);
+            row[1].Content = PlayerRecords.Wins(world).ToString(c);
             row[2].Content = best > 0 ? (best / 60).ToString(c) + ":" + (best % 60).ToString("00", c) : "–";
             row[3].Content = tier > 0 ? tier.ToString(c) : "–";
         }

@@ -80,43 +80,41 @@ public class RunStatisticsTests
         Assert.Equal("5", view.Values[7].Content);
 
         // Written once: one try, one win, the time and the tier; later frames add nothing.
-        var log = hud.Game.Log;
-        Assert.Equal(1, PlayerRecords.Tries(0, log));
-        Assert.Equal(1, PlayerRecords.Wins(0, log));
-        Assert.Equal((int)MathF.Ceiling(stats.TimePlayed), PlayerRecords.BestTime(0, log));
-        Assert.Equal(2, PlayerRecords.TopTier(0, log));
+        Assert.Equal(1, PlayerRecords.Tries(0));
+        Assert.Equal(1, PlayerRecords.Wins(0));
+        Assert.Equal((int)MathF.Ceiling(stats.TimePlayed), PlayerRecords.BestTime(0));
+        Assert.Equal(2, PlayerRecords.TopTier(0));
         hud.Game.Seconds(1f);
         hud.Level.ShowLevelFaild();
         hud.Game.Frames(2);
-        Assert.Equal((1, 1), (PlayerRecords.Tries(0, log), PlayerRecords.Wins(0, log)));
+        Assert.Equal((1, 1), (PlayerRecords.Tries(0), PlayerRecords.Wins(0)));
     }
 
     [Fact]
     public void Records_keep_the_fastest_win_and_the_highest_tier_and_read_damaged_values_as_none()
     {
         using var game = new Support.GameFixture();
-        var log = game.Log;
-        PlayerRecords.RecordRun(3, won: false, seconds: 50, topTier: 4, log);
-        PlayerRecords.RecordRun(3, won: true, seconds: 200, topTier: 2, log);
-        PlayerRecords.RecordRun(3, won: true, seconds: 150, topTier: 3, log);
-        PlayerRecords.RecordRun(3, won: true, seconds: 170, topTier: 6, log);
-        Assert.Equal((4, 3, 150, 6), (PlayerRecords.Tries(3, log), PlayerRecords.Wins(3, log), PlayerRecords.BestTime(3, log), PlayerRecords.TopTier(3, log)));
+        PlayerRecords.RecordRun(3, won: false, seconds: 50, topTier: 4);
+        PlayerRecords.RecordRun(3, won: true, seconds: 200, topTier: 2);
+        PlayerRecords.RecordRun(3, won: true, seconds: 150, topTier: 3);
+        PlayerRecords.RecordRun(3, won: true, seconds: 170, topTier: 6);
+        Assert.Equal((4, 3, 150, 6), (PlayerRecords.Tries(3), PlayerRecords.Wins(3), PlayerRecords.BestTime(3), PlayerRecords.TopTier(3)));
 
         game.Prefs.SetInt("RunTopTier3", 40);
         game.Prefs.SetInt("RunTries3", -2);
         game.Prefs.SetInt("RunBestTime3", -1);
-        Assert.Equal((0, 0, 0), (PlayerRecords.TopTier(3, log), PlayerRecords.Tries(3, log), PlayerRecords.BestTime(3, log)));
+        Assert.Equal((0, 0, 0), (PlayerRecords.TopTier(3), PlayerRecords.Tries(3), PlayerRecords.BestTime(3)));
         // More wins than tries cannot be: the wins read as at most the tries.
-        Assert.Equal(0, PlayerRecords.Wins(3, log));
-        Assert.Contains(log.Lines, l => l.Message.StartsWith("Stored RunTopTier3 40 is out of range", StringComparison.Ordinal));
+        Assert.Equal(0, PlayerRecords.Wins(3));
+        Assert.Contains(game.Log.Lines, l => l.Message.StartsWith("Stored \"RunTopTier3\" is 40", StringComparison.Ordinal));
     }
 
     [Fact]
     public void The_records_page_opens_from_the_world_page_and_shows_each_worlds_records()
     {
         using var menu = new Menu.MenuFixture();
-        PlayerRecords.RecordRun(0, won: true, seconds: 125, topTier: 5, menu.Log);
-        PlayerRecords.RecordRun(0, won: false, seconds: 80, topTier: 3, menu.Log);
+        PlayerRecords.RecordRun(0, won: true, seconds: 125, topTier: 5);
+        PlayerRecords.RecordRun(0, won: false, seconds: 80, topTier: 3);
         menu.Open();
         menu.Tap("OnRecords");
         Assert.True(menu.IsShown("RecordsPage"));

@@ -47,9 +47,10 @@ public static class RecordsPageAssembly
         }
         page.SetActive(false);
 
-        var button = PlateButton(rt, "OnRecords", worldPage, 24f, 300f, 220f, 72f, new Colour(0f, 0f, 0f, 0.45f), records.Open, 26f).GameObject;
-        Picture(rt, "Trophy", button, 12f, 10f, 52f, 52f, art.Trophy());
-        Label(rt, "Caption", button, 66f, 0f, 150f, 72f, "RECORDS", 30f);
+        // Between the kit's two buttons under the banner.
+        var button = PlateButton(rt, "OnRecords", worldPage, 245f, 300f, 230f, 64f, MenuPalette.AccentDark, records.Open, 32f).GameObject;
+        Picture(rt, "Trophy", button, 16f, 9f, 46f, 46f, art.Trophy());
+        Label(rt, "Caption", button, 64f, 0f, 156f, 64f, "RECORDS", 28f);
         return records;
     }
 }
