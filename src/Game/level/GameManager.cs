@@ -227,6 +227,7 @@ public sealed class GameManager : GenericSingleton<GameManager>
                 Runtime.DestroyImmediate(body);
             if (players.Count > 0)
                 Runtime.Tweens.MoveTo(gem, players[0].Transform.Position, new TweenArgs { Time = 0.2f });
+            AudioController.instance?.Play(GameSound.GemCollected);
             yield return GemStep;
             gem.SetActive(false);
             Destroy(gem, 5f);
@@ -270,6 +271,7 @@ public sealed class GameManager : GenericSingleton<GameManager>
         collectedGems.Add(gem3);
         m_GameState = result;
         page?.SetActive(true);
+        AudioController.instance?.Play(result == e_GameState.LC ? GameSound.LevelWon : GameSound.LevelLost);
         if (AdManager.instance is { } ads)
         {
             // The hooks get the world's number (from 1), so the configured pop-up levels mean the worlds they name.
