@@ -250,7 +250,7 @@ public static class HudAssembly
                 new Vector2(x, 236f), "+0", 48f));
         }
 
-        PlayerHudAssembly.BuildStatistics(rt, page, panel, 300f);
+        PlayerHudAssembly.BuildStatistics(rt, page, panel, 312f);
         const float below = PlayerHudAssembly.StatisticsHeight;
 
         var claim2x = won ? nameof(ResultHandler.Win2xClaim) : nameof(ResultHandler.Fail2xClaim);

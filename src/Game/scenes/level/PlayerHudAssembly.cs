@@ -17,7 +17,7 @@ namespace Ammoforge.Game.Scenes.Level;
 public static class PlayerHudAssembly
 {
     /// <summary>Height the run's figures add to a result page.</summary>
-    public const float StatisticsHeight = 220f;
+    public const float StatisticsHeight = 232f;
 
     private static readonly Colour Caption = new(0.72f, 0.76f, 0.85f);
     private static readonly Colour Gold = new(1f, 0.82f, 0.25f);
