@@ -1,4 +1,5 @@
 using Ammoforge.Engine;
+using Ammoforge.Engine.Notifications;
 using Ammoforge.Engine.Platform;
 using Ammoforge.Game.Content;
 using Ammoforge.Game.Scenes.Kit;
@@ -7,7 +8,8 @@ namespace Ammoforge.Game.Scenes;
 
 /// <summary>
 /// The kit's objects that outlive every scene: the ad manager and controller, the event log, the configuration
-/// reader, the loading screen, the pop-ups every scene can show, the toast and the sound controller. The start-up scene makes them and
+/// reader, the loading screen, the pop-ups every scene can show, the toast, the sound controller and the reward
+/// side (timestamps, the reward-page opener, the reminders). The start-up scene makes them and
 /// runs the start-up; a scene started directly gets them first, with the built-in configuration.
 /// </summary>
 public static class KitObjects
@@ -16,8 +18,10 @@ public static class KitObjects
 
     /// <summary>Makes the surviving kit objects unless this runtime already has them, so there is only ever one of each.</summary>
     /// <param name="runsStartUp">True for the start-up scene: show the loading screen, fetch the configuration, open the menu.</param>
+    /// <param name="notifications">Where the reminders are scheduled; none are without it.</param>
     /// <param name="services">The machine's services (tests give their own); made over the game's window when not given.</param>
-    public static void CreateSurviving(EngineRuntime rt, KitContent kit, bool runsStartUp = false, AppServices? services = null)
+    public static void CreateSurviving(EngineRuntime rt, KitContent kit, bool runsStartUp = false, AppServices? services = null,
+        LocalNotificationService? notifications = null)
     {
         if (AdManager.instance is { IsDestroyed: false } existing && existing.Runtime == rt)
             return;
@@ -38,10 +42,13 @@ public static class KitObjects
             StartupRotation = [.. ads.StartupRotation],
             M_Ad_Configs = kit.Configuration.ToConfigs(),
         });
+        var rewards = RewardSettings.From(kit);
+        rewards.ApplyTo(manager);
         rt.CreateObject("FirebaseController", root.Transform).AddComponent<FirebaseController>();
         KitServicesAssembly.Build(rt, root.Transform, manager, kit.Services, runsStartUp, services);
         ToastPageAssembly.Build(rt, root.Transform);
         CreateSoundController(rt, root.Transform);
+        RewardKit.Install(rt, root.Transform, manager, rewards, notifications);
     }
 
     /// <summary>The sound controller, on a surviving object of its own; the start-up scene makes it the same way.

@@ -5,6 +5,7 @@ using Ammoforge.Engine.Scenes;
 using Ammoforge.Engine.UI;
 using Ammoforge.Game.Scenes.Kit;
 using Ammoforge.Game.Scenes.Menu;
+using Ammoforge.Game.Scenes.Rewards;
 
 namespace Ammoforge.Game.Scenes;
 
@@ -60,7 +61,9 @@ public static class MenuScene
         TopBarAssembly.Build(rt, canvas, menu, art);
         TabBarAssembly.Build(rt, canvas, menu, art);
         menu.settingsPages = SettingsPageAssembly.Build(rt, canvas, menu, art);
+        RecordsPageAssembly.Build(rt, canvas, world, art, settings.Worlds);
         menu.loadingPage = LoadingPageAssembly.Build(rt, canvas, menu, art);
         MenuKitAssembly.Build(rt, canvas, world, art);
+        RewardPagesAssembly.BuildMenuPages(rt);
     }
 }

@@ -9,6 +9,8 @@ public class PageHookTests
     {
         var kit = new KitFixture(online: online);
         KitObjects.CreateSurviving(kit.Runtime, kit.Kit, runsStartUp: false, kit.Services);
+        // This run's greeting pages have been seen, so the menu's own pop-ups are the kit's alone.
+        RewardPagesOpener.Instance!.MenuOpened = true;
         kit.Runtime.Scenes.LoadSceneNow(scene);
         kit.Frames(2);
         var configs = kit.Ads.M_Ad_Configs;
@@ -39,7 +41,7 @@ public class PageHookTests
 
         Assert.Equal(rate, kit.IsShown("RatePage"));
         Assert.Equal(share, kit.IsShown("SharePage"));
-        Assert.Equal(gift, kit.Log.Contains("Gift box due"));
+        Assert.Equal(gift, kit.IsShown("GiftBoxPopUp"));
     }
 
     [Fact]
@@ -91,6 +93,7 @@ public class PageHookTests
         {
             using var kit = new KitFixture(prefs: prefs);
             KitObjects.CreateSurviving(kit.Runtime, kit.Kit, runsStartUp: false, kit.Services);
+            RewardPagesOpener.Instance!.MenuOpened = true;
             kit.Runtime.Scenes.LoadSceneNow(MenuScene.Name);
             kit.Frames(2);
             kit.Ads.M_Ad_Configs.MgImgLinkList = ["a", "b", "c"];

@@ -11,6 +11,8 @@ public class PopUpTests
     {
         var kit = new KitFixture(prefs: prefs);
         KitObjects.CreateSurviving(kit.Runtime, kit.Kit, runsStartUp: false, kit.Services);
+        // This run's greeting pages have been seen, so the menu's own pop-ups are the kit's alone.
+        RewardPagesOpener.Instance!.MenuOpened = true;
         kit.Runtime.Scenes.LoadSceneNow(scene);
         kit.Frames(2);
         return kit;

@@ -19,22 +19,31 @@ internal sealed class BoardDriver : IDisposable
 {
     private readonly GameFixture _game;
 
-    public BoardDriver(PiecesContent? pieces = null)
+    /// <param name="locks">Reward locks of the board (world 0 has none of its own).</param>
+    public BoardDriver(PiecesContent? pieces = null, IReadOnlyList<LockContent>? locks = null)
     {
         _game = new GameFixture();
         Ammoforge.Engine.Rendering.Presentation.Install(_game.Runtime);
         var settings = new LevelSceneSettings { Waves = Waves(), SpawnEnemies = false };
         if (pieces is not null)
             settings = settings with { Pieces = pieces };
+        if (locks is not null)
+            settings = settings with { Locks = [locks] };
         LevelScene.Register(_game.Runtime.Scenes, settings);
-        _game.Runtime.Scenes.LoadSceneNow(LevelScene.SceneName(0));
-        _game.Frames(1);
-        Camera = Camera.FindMain(_game.Runtime)!;
+        Restart();
     }
 
     public GameFixture Game => _game;
 
-    public Camera Camera { get; }
+    public Camera Camera { get; private set; } = null!;
+
+    /// <summary>Loads the level scene afresh, as the restart button does; the store keeps what was saved.</summary>
+    public void Restart()
+    {
+        _game.Runtime.Scenes.LoadSceneNow(LevelScene.SceneName(0));
+        _game.Frames(1);
+        Camera = Camera.FindMain(_game.Runtime)!;
+    }
 
     public GameManager Manager => GameManager.Instance;
 
