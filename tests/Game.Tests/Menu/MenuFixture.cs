@@ -10,6 +10,7 @@ using Ammoforge.Game.Common;
 using Ammoforge.Game.Content;
 using Ammoforge.Game.Scenes;
 using Ammoforge.Game.Scenes.Menu;
+using Ammoforge.Game.Tests.Support;
 using Microsoft.Extensions.Time.Testing;
 
 namespace Ammoforge.Game.Tests.Menu;
@@ -28,7 +29,7 @@ internal sealed class MenuFixture : IDisposable
     /// <summary>A Saturday morning, half a second into the minute, so a stored (whole-second) time lies just behind it.</summary>
     public static readonly DateTimeOffset Start = new(2026, 3, 14, 9, 30, 0, 400, TimeSpan.Zero);
 
-    public MenuFixture(MenuSceneSettings? settings = null, IPreferenceStore? prefs = null)
+    public MenuFixture(MenuSceneSettings? settings = null, IPreferenceStore? prefs = null, KitContent? kit = null)
     {
         Log = new MemoryLog();
         Prefs = prefs ?? new MemoryPreferenceStore();
@@ -45,6 +46,7 @@ internal sealed class MenuFixture : IDisposable
             Guns = Content.Guns,
             Enemies = Content.Enemies,
         });
+        AdKit.Install(Runtime, kit);
     }
 
     public static MenuSceneSettings Settings() => MenuSceneSettings.From(Content);
@@ -71,9 +73,14 @@ internal sealed class MenuFixture : IDisposable
     public MenuFixture Open()
     {
         Runtime.Scenes.LoadSceneNow(MenuScene.Name);
-        Frames(2);
+        Frames(1);
+        // The first rewarded load, which the launch action would start three seconds in.
+        AdKit.Ready(Runtime, settleFrames: 1);
         return this;
     }
+
+    /// <summary>Watches the advert on screen to its end (or only until it may be closed) and taps its close control.</summary>
+    public void WatchVideo(bool toTheEnd = true) => AdKit.Watch(Runtime, () => Tap(Engine.Ads.AdVideoOverlay.CloseName), toTheEnd);
 
     public void Frames(int count)
     {
@@ -110,9 +117,6 @@ internal sealed class MenuFixture : IDisposable
     {
         Runtime.Dispose();
         GamePrefs.Unbind(Prefs);
-        // A test may have put an ad manager in the scene; later tests start without one.
-        if (AdManager.instance is { IsDestroyed: true })
-            AdManager.instance = null;
     }
 }
 

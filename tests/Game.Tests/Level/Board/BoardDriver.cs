@@ -27,8 +27,10 @@ internal sealed class BoardDriver : IDisposable
         if (pieces is not null)
             settings = settings with { Pieces = pieces };
         LevelScene.Register(_game.Runtime.Scenes, settings);
+        AdKit.Install(_game.Runtime);
         _game.Runtime.Scenes.LoadSceneNow(LevelScene.SceneName(0));
         _game.Frames(1);
+        AdKit.Ready(_game.Runtime);
         Camera = Camera.FindMain(_game.Runtime)!;
     }
 
@@ -60,16 +62,20 @@ internal sealed class BoardDriver : IDisposable
     }
 
     /// <summary>
-    /// Gets pieces the way the HUD's free (video) buy button does, each of the configured tier; straight through
-    /// its handler, so a piece held by the pointer stays held.
+    /// Gets pieces the way the HUD's free (video) buy button does, each of the configured tier: the button's
+    /// handler, then the advert watched to its end and closed straight through the overlay, so a piece held by the
+    /// pointer stays held.
     /// </summary>
     public void Buy(int count = 1, DragController.AmmoType? tier = null)
     {
         if (tier is { } t)
             Creator.AmmoIndexToGenerate = (int)t;
+        var overlay = AdKit.Networks(_game.Runtime).Overlay;
         for (var i = 0; i < count; i++)
         {
             UIHandler.Instance.OnBtnClick(UIHandler.BuyByVideoButton);
+            if (overlay.IsShowing)
+                AdKit.Watch(_game.Runtime, overlay.Close);
             Frames(1);
         }
     }
