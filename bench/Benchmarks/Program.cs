@@ -10,7 +10,9 @@ internal static class Program
         if (args.Length > 0 && args[0] == "--render-stress")
             return Rendering.RenderStress.Run();
         if (args.Length > 0 && args[0] == "--combat-stress")
-            return Combat.CombatStress.Run();
+            return args.Length > 1 && int.TryParse(args[1], out var crowd) && crowd > 0
+                ? Combat.CombatStress.RunCrowdOnly(crowd)
+                : Combat.CombatStress.Run();
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -7,8 +7,8 @@ namespace Ammoforge.Game;
 
 /// <summary>
 /// Starts the game on a runtime: reads and checks the authored content and the deployment settings (refusing to
-/// start on broken data), binds the save-data accessors to the runtime's store, registers every scene and makes
-/// the kit's surviving objects, so whichever scene comes first finds them.
+/// start on broken data), binds the save-data accessors to the runtime's store and registers every scene. The
+/// start-up scene makes the kit's surviving objects; a run that starts in another scene gets them here first.
 /// </summary>
 public sealed class GameBootstrap : IDisposable
 {
@@ -30,13 +30,21 @@ public sealed class GameBootstrap : IDisposable
 
     /// <exception cref="ContentException">The content is broken; each problem names file, entry and field.</exception>
     /// <param name="kitFile">A deployment-settings file to use instead of the shipped kit.json.</param>
-    public static GameBootstrap Start(EngineRuntime runtime, string? contentDirectory = null, string? kitFile = null)
+    /// <param name="createKit">Make the kit's objects now, with the built-in configuration, for a run that does
+    /// not begin in the start-up scene.</param>
+    public static GameBootstrap Start(EngineRuntime runtime, string? contentDirectory = null, string? kitFile = null, bool createKit = true)
     {
         var content = GameContent.Load(contentDirectory ?? DefaultContentDirectory, kitFile);
-        GamePrefs.Bind(runtime.Prefs);
+        GamePrefs.Bind(runtime.Prefs, runtime.Log, new SaveLimits(
+            Worlds: Math.Min(content.Levels.Worlds.Count, LevelScene.WorldCount),
+            Guns: content.Guns.Guns.Count,
+            Positions: GunStatusControll.PurchasablePositions,
+            TopUpgradeLevel: GunSelctionManager.TopLevel,
+            CalendarDays: ShopContent.CalendarDays));
         var game = new GameBootstrap(runtime, content);
         GameScenes.RegisterAll(runtime.Scenes, content);
-        KitObjects.CreateSurviving(runtime, content.Kit);
+        if (createKit)
+            KitObjects.CreateSurviving(runtime, content.Kit);
         return game;
     }
 

@@ -44,9 +44,9 @@ public class BoardRunTests
         var script = new StringBuilder();
         // Four pieces for four watched videos, then the drags.
         for (var i = 0; i < 4; i++)
-            foreach (var line in QuickAds.Watch(QuickAds.FirstVideoAt + 1.4 * i))
+            foreach (var line in QuickAds.Watch(QuickAds.FirstVideoAt + 1.6 * i))
                 script.AppendLine(line);
-        const float t = 8.8f;
+        const float t = 9.6f;
         Drag(script, t, MergePoint(1), MergePoint(0));
         // A tier-two piece stands centred on its point, so its anchor block is right of the point's centre.
         Drag(script, t + 1.2f, MergePoint(0) + new Vector3(0.2f, 0f, 0f), Cell(5, 0));
@@ -56,7 +56,7 @@ public class BoardRunTests
         File.WriteAllText(input, script.ToString());
         var dump = Path.Combine(dir, "scene.json");
 
-        var (code, output) = AppProcess.Run(Limit, "--headless", "--scene", "GameScene_1", "--frames", "1200", "--data-dir", dir, "--input", input, "--dump-scene", dump,
+        var (code, output) = AppProcess.Run(Limit, "--headless", "--scene", "GameScene_1", "--frames", "1250", "--data-dir", dir, "--input", input, "--dump-scene", dump,
             "--kit", QuickAds.WriteKit(dir));
         Assert.True(code == 0, output);
 

@@ -97,12 +97,12 @@ public class CombatRunTests
         foreach (var cell in new[] { 5, 4, 3, 2, 11, 10, 9, 8 })
         {
             lines.AddRange(QuickAds.Watch(t));
-            lines.AddRange(Carry(t + QuickAds.CloseAfter + 0.3, MergePoint(0), Cell(cell % 6, cell / 6)));
-            t += 2.8;
+            lines.AddRange(Carry(t + QuickAds.CloseAfter + 0.7, MergePoint(0), Cell(cell % 6, cell / 6)));
+            t += 3.6;
         }
         File.WriteAllLines(script, lines);
         var dump = Path.Combine(dir, "scene.json");
-        var (code, output) = AppProcess.Run(Limit, "--headless", "--scene", "GameScene_1", "--frames", "9700", "--seed", "4",
+        var (code, output) = AppProcess.Run(Limit, "--headless", "--scene", "GameScene_1", "--frames", "10200", "--seed", "4",
             "--input", script, "--data-dir", dir, "--dump-scene", dump, "--kit", QuickAds.WriteKit(dir));
         Assert.True(code == 0, output);
 

@@ -13,7 +13,7 @@ public class HeadlessRunTests
         var dir = AppProcess.TempDir();
         var dump = Path.Combine(dir, "scene.json");
 
-        var (code, output) = AppProcess.Run(Limit, "--headless", "--scene", "Demo", "--frames", "120", "--data-dir", dir, "--seed", "7", "--dump-scene", dump);
+        var (code, output) = AppProcess.Run(Limit, "--headless", "--scene", "Menu", "--frames", "120", "--data-dir", dir, "--seed", "7", "--dump-scene", dump);
         Assert.True(code == 0, output);
 
         using var doc = JsonDocument.Parse(File.ReadAllText(dump));
@@ -22,10 +22,13 @@ public class HeadlessRunTests
         Assert.True(doc.RootElement.GetProperty("objects").GetArrayLength() > 0);
         Assert.True(File.Exists(Path.Combine(dir, "log.txt")));
 
-        AppProcess.Run(Limit, "--headless", "--scene", "Demo", "--frames", "5", "--data-dir", dir);
+        // The first run seeded the save; the second finds it and seeds nothing.
+        var (again, secondOutput) = AppProcess.Run(Limit, "--headless", "--scene", "Menu", "--frames", "5", "--data-dir", dir);
+        Assert.True(again == 0, secondOutput);
+        Assert.DoesNotContain("SetData", File.ReadAllText(Path.Combine(dir, "log.txt")));
         var (dumpCode, prefs) = AppProcess.Run(Limit, "--dump-prefs", "--data-dir", dir);
         Assert.Equal(0, dumpCode);
-        Assert.Contains("DemoRuns\tInt\t2", prefs);
+        Assert.Contains("Day\tInt\t1", prefs);
     }
 
     [Theory]
@@ -47,26 +50,5 @@ public class HeadlessRunTests
         Assert.Equal(0, code);
         foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--fixed-dt", "--input", "--screenshot", "--seed", "--scene", "--dump-scene", "--dump-prefs", "--kit" })
             Assert.Contains(option, output);
-    }
-}
-
-public class DemoSceneRunTests
-{
-    [Fact]
-    public void A_tap_on_the_ground_sends_the_walker_there_and_the_button_pulses()
-    {
-        var dir = AppProcess.TempDir();
-        var script = Path.Combine(dir, "walk.txt");
-        File.WriteAllText(script, "0.5 tap 200 400\n");
-        var dump = Path.Combine(dir, "scene.json");
-        var (code, output) = AppProcess.Run(TimeSpan.FromSeconds(60), "--headless", "--scene", "Demo", "--frames", "200", "--data-dir", dir, "--input", script, "--dump-scene", dump);
-        Assert.True(code == 0, output);
-        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
-        var objects = doc.RootElement.GetProperty("objects").EnumerateArray().ToList();
-        var walker = objects.Single(o => o.GetProperty("name").GetString() == "Walker").GetProperty("position");
-        Assert.InRange(walker[0].GetSingle(), -0.3f, 0.3f);
-        Assert.InRange(walker[2].GetSingle(), 4.5f, 5.2f);
-        var button = objects.Single(o => o.GetProperty("name").GetString() == "DemoButton").GetProperty("scale");
-        Assert.NotEqual(1f, button[0].GetSingle());
     }
 }

@@ -76,16 +76,16 @@ public class HudRunTests
         foreach (var cell in new[] { 4, 3, 2, 1, 0, 11, 10, 9, 8, 7, 6 })
         {
             lines.AddRange(QuickAds.Watch(t));
-            lines.AddRange(Carry(camera, t + QuickAds.CloseAfter + 0.2, MergePoint(0), Cell(cell)));
-            t += 2.5;
+            lines.AddRange(Carry(camera, t + QuickAds.CloseAfter + 0.7, MergePoint(0), Cell(cell)));
+            t += 3.5;
         }
         lines.Add("# by now the level is won: claim the gems once");
-        lines.Add(Line(136, "tap-object WinCliam"));
+        lines.Add(Line(140, "tap-object WinCliam"));
         var script = Path.Combine(dir, "play.txt");
         File.WriteAllLines(script, lines);
 
         var dump = Path.Combine(dir, "scene.json");
-        var (code, output) = AppProcess.Run(Limit, "--headless", "--scene", "GameScene_1", "--frames", "8500", "--seed", "4",
+        var (code, output) = AppProcess.Run(Limit, "--headless", "--scene", "GameScene_1", "--frames", "8800", "--seed", "4",
             "--input", script, "--data-dir", dir, "--dump-scene", dump, "--kit", QuickAds.WriteKit(dir));
         var log = File.ReadAllLines(Path.Combine(dir, "log.txt"));
         Assert.True(code == 0, output);

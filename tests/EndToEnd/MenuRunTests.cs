@@ -18,10 +18,11 @@ public class MenuRunTests
     {
         var dir = AppProcess.TempDir();
         var script = Path.Combine(dir, "play.txt");
-        File.WriteAllText(script, "1.0 tap-object PlayGame\n");
+        // The start-up opens the menu about three seconds in.
+        File.WriteAllText(script, "0.0 wait-object PlayGame\n0.2 tap-object PlayGame\n");
         var dump = Path.Combine(dir, "scene.json");
 
-        var (code, output) = AppProcess.Run(Limit, "--headless", "--frames", "150", "--data-dir", dir, "--input", script, "--dump-scene", dump);
+        var (code, output) = AppProcess.Run(Limit, "--headless", "--frames", "400", "--data-dir", dir, "--input", script, "--dump-scene", dump);
 
         Assert.True(code == 0, output);
         using var doc = JsonDocument.Parse(File.ReadAllText(dump));
@@ -43,21 +44,22 @@ public class MenuRunTests
         var dir = AppProcess.TempDir();
         var script = Path.Combine(dir, "arm.txt");
         File.WriteAllText(script, """
-            # buy the second gun, upgrade its damage, place it on the second base, then play the second world
-            0.5 tap-object OnGunSelection
-            0.8 tap-object BuyGun_2
-            1.1 tap-object Upgrade_2
-            1.4 tap-object UpgradeDamege
-            1.7 tap-object BackButton
-            2.0 tap-object UnequicGun_2
-            2.3 tap-object SelectGunPos_1
-            2.6 tap-object MapSelection
-            2.9 tap-object NextWorld
-            3.4 tap-object PlayGame
+            # once the start-up has opened the menu: buy the second gun, upgrade its damage, place it on the second base, then play the second world
+            0.0 wait-object OnGunSelection
+            4.0 tap-object OnGunSelection
+            4.3 tap-object BuyGun_2
+            4.6 tap-object Upgrade_2
+            4.9 tap-object UpgradeDamege
+            5.2 tap-object BackButton
+            5.5 tap-object UnequicGun_2
+            5.8 tap-object SelectGunPos_1
+            6.1 tap-object MapSelection
+            6.4 tap-object NextWorld
+            6.9 tap-object PlayGame
             """);
         var dump = Path.Combine(dir, "scene.json");
 
-        var (code, output) = AppProcess.Run(Limit, "--headless", "--frames", "300", "--data-dir", dir, "--input", script, "--dump-scene", dump);
+        var (code, output) = AppProcess.Run(Limit, "--headless", "--frames", "520", "--data-dir", dir, "--input", script, "--dump-scene", dump);
 
         Assert.True(code == 0, output);
         using var doc = JsonDocument.Parse(File.ReadAllText(dump));
@@ -80,7 +82,7 @@ public class MenuRunTests
         var dir = AppProcess.TempDir();
         var shot = Path.Combine(dir, "menu.png");
 
-        var (code, output) = WindowedApp.Run(Limit, "--data-dir", dir, "--frames", "90", "--screenshot", shot);
+        var (code, output) = WindowedApp.Run(Limit, "--data-dir", dir, "--frames", "300", "--screenshot", shot);
 
         Assert.True(code == 0, output);
         var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);

@@ -1,6 +1,5 @@
+using System.Text.Json;
 using Ammoforge.EndToEnd.Support;
-using Ammoforge.Game.Presentation;
-using Ammoforge.Game.Scenes;
 using StbImageSharp;
 
 namespace Ammoforge.EndToEnd;
@@ -10,27 +9,37 @@ public class WindowedRunTests
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);
 
     [XvfbFact]
-    public void A_script_taps_the_demo_button_by_name_and_the_screenshot_shows_the_scene()
+    public void The_game_starts_a_level_from_the_menu_buys_a_piece_and_the_screenshot_shows_the_board_and_the_hud()
     {
         var dir = AppProcess.TempDir();
         var script = Path.Combine(dir, "play.txt");
         var scripted = Path.Combine(dir, "scripted.png");
         var last = Path.Combine(dir, "last.png");
+        var dump = Path.Combine(dir, "scene.json");
+        // Waits rather than fixed times, so whatever the start-up shows first, the script follows it to the menu.
         File.WriteAllText(script, $"""
-            # press the demo button by its name, then take a picture of the frame
-            0.5 tap-object {DemoScene.ButtonName}
-            0.7 tap-object "T 35"
-            1.0 screenshot "{scripted}"
+            # from the menu into the first level, buy a piece with the starting cash, then take a picture
+            0.0 wait-object PlayGame
+            0.2 tap-object PlayGame
+            0.3 wait-object Btn_BuyAmmo
+            0.5 tap-object Btn_BuyAmmo
+            0.6 move 360 700
+            0.8 screenshot "{scripted}"
             """);
 
-        var (code, output) = WindowedApp.Run(Limit, "--scene", "Demo", "--data-dir", dir, "--input", script, "--frames", "90", "--screenshot", last);
+        var (code, output) = WindowedApp.Run(Limit, "--data-dir", dir, "--input", script, "--frames", "420", "--screenshot", last, "--dump-scene", dump);
 
         Assert.True(code == 0, output);
         var log = File.ReadAllText(Path.Combine(dir, "log.txt"));
-        Assert.Contains("Demo button clicked", log);
-        Assert.Contains("Demo cell tapped: T 35", log);
         Assert.Contains("Window open", log);
         Assert.True(File.Exists(scripted), log);
+        using (var doc = JsonDocument.Parse(File.ReadAllText(dump)))
+        {
+            Assert.Equal("GameScene_1", doc.RootElement.GetProperty("scene").GetString());
+            // The tap on the buy button made a piece.
+            Assert.Contains(doc.RootElement.GetProperty("objects").EnumerateArray(),
+                o => o.GetProperty("name").GetString() == "Ammo_Type1" && o.GetProperty("activeInHierarchy").GetBoolean());
+        }
 
         var image = ImageResult.FromMemory(File.ReadAllBytes(last), ColorComponents.RedGreenBlueAlpha);
         // The screenshot is the logical canvas, whatever size the window has.
@@ -42,17 +51,17 @@ public class WindowedRunTests
             distinct.Add(image.Data[i] << 16 | image.Data[i + 1] << 8 | image.Data[i + 2]);
         Assert.True(distinct.Count > 40, $"only {distinct.Count} colours: the frame looks blank");
 
-        // Sky above the board is the camera's clear colour.
-        AssertColour(image, 360, 260, DemoScene.SkyColour.R8, DemoScene.SkyColour.G8, DemoScene.SkyColour.B8);
-        // The button turned green when clicked (the pointer has moved on to the board, so no hover tint).
-        var green = DemoButtonReaction.Clicked;
-        var left = (int)(DemoScene.ButtonCentre.X - DemoScene.ButtonSize.X / 2f + 30f);
-        AssertColour(image, left, (int)DemoScene.ButtonCentre.Y, green.R8, green.G8, green.B8);
-        // A board cell, found where the main camera projects it, is lit: neither sky nor black.
-        var cell = CellOnScreen("T 14");
+        using var level = new LevelView();
+        // A board cell, found where the level's camera projects it, is lit and pale, unlike the field around it.
+        var cell = level.OnScreen("T 14");
         var (r, g, b) = Pixel(image, (int)cell.X, (int)cell.Y);
-        Assert.False(Near(r, g, b, DemoScene.SkyColour.R8, DemoScene.SkyColour.G8, DemoScene.SkyColour.B8), $"board pixel is sky: {r},{g},{b}");
-        Assert.True(r + g + b > 150, $"board pixel is dark: {r},{g},{b}");
+        Assert.True(r + g + b > 500, $"board pixel is dark: {r},{g},{b}");
+        var field = level.OnScreen("T 14") + new System.Numerics.Vector2(0f, -400f);
+        var (fr, fg, fb) = Pixel(image, (int)field.X, (int)field.Y);
+        Assert.False(Near(r, g, b, fr, fg, fb), $"board pixel {r},{g},{b} is the field's colour");
+        // The free-piece button of the HUD is drawn in its own colour where neither its icon nor its label is.
+        var (rect, colour) = level.Widget("BuyAmmoByVideo");
+        AssertColour(image, (int)(rect.X + 12f), (int)(rect.Y + rect.Height / 2f), colour.R8, colour.G8, colour.B8);
     }
 
     [Fact]
@@ -77,25 +86,15 @@ public class WindowedRunTests
     }
 
     [Fact]
-    public void A_headless_script_clicks_the_button_and_an_unknown_name_fails_the_run()
+    public void A_headless_script_clicks_through_to_a_level_and_an_unknown_name_fails_the_run()
     {
         var dir = AppProcess.TempDir();
         var script = Path.Combine(dir, "play.txt");
-        File.WriteAllText(script, $"0.2 tap-object {DemoScene.ButtonName}\n0.4 tap-object \"T 35\"\n0.6 tap-object \"No Such Thing\"\n");
-        var (code, output) = AppProcess.Run(TimeSpan.FromSeconds(60), "--headless", "--scene", "Demo", "--data-dir", dir, "--input", script, "--frames", "120");
+        File.WriteAllText(script, "0.0 wait-object PlayGame\n0.2 tap-object PlayGame\n0.3 wait-object Btn_BuyAmmo\n0.6 tap-object \"No Such Thing\"\n");
+        var (code, output) = AppProcess.Run(TimeSpan.FromSeconds(60), "--headless", "--data-dir", dir, "--input", script, "--frames", "300");
         Assert.Equal(3, code);
-        Assert.Contains("Demo button clicked", output);
-        Assert.Contains("Demo cell tapped: T 35", output);
-        Assert.Contains("play.txt:3: no active object named 'No Such Thing'", output);
-    }
-
-    private static System.Numerics.Vector2 CellOnScreen(string name)
-    {
-        using var runtime = new Engine.EngineRuntime();
-        DemoScene.Build(runtime);
-        var camera = Engine.Rendering.Camera.FindMain(runtime)!;
-        var p = camera.WorldToScreenPoint(runtime.Find(name)!.Transform.Position);
-        return new System.Numerics.Vector2(p.X, p.Y);
+        Assert.Contains("Start=GamePlay", output);
+        Assert.Contains("play.txt:4: no active object named 'No Such Thing'", output);
     }
 
     private static (int R, int G, int B) Pixel(ImageResult image, int x, int y)

@@ -9,9 +9,10 @@ using Corvane;
 namespace Ammoforge.Benchmarks.Combat;
 
 /// <summary>
-/// The real level scene under load: 200 enemies walking, three bases with guns (single, twin and four-barrel),
-/// full effect pools, a full magazine stack kept full, projectiles striking. Enemies have health enough never
-/// to die, and those that come near the bases walk in again from the far end, so every frame is the same work.
+/// The real level scene under load: 200 enemies walking (or another crowd size, spread over a field as much
+/// longer so the crowd is as dense), three bases with guns (single, twin and four-barrel), full effect pools,
+/// a full magazine stack kept full, projectiles striking. Enemies have health enough never to die, and those
+/// that come near the bases walk in again from the far end, so every frame is the same work.
 /// </summary>
 internal sealed class CombatStressScene : IDisposable
 {
@@ -19,15 +20,20 @@ internal sealed class CombatStressScene : IDisposable
     public const float FrameTime = 1f / 60f;
 
     private readonly MemoryPreferenceStore _prefs = new();
-    private readonly NormalEnemy[] _enemies = new NormalEnemy[EnemyCount];
+    private readonly NormalEnemy[] _enemies;
+    private readonly float _fieldLength;
 
     private readonly bool _producingBoard;
 
     /// <param name="producingBoard">Lay a tier-one piece on every cell and let the board's production feed the
     /// stack, instead of putting spent bullets straight back.</param>
-    public CombatStressScene(bool producingBoard = false)
+    /// <param name="enemyCount">The size of the crowd.</param>
+    /// <param name="gameSpeed">The level's game speed (1, 2 or 4 simulation steps per drawn frame).</param>
+    public CombatStressScene(bool producingBoard = false, int enemyCount = EnemyCount, int gameSpeed = 1)
     {
         _producingBoard = producingBoard;
+        _enemies = new NormalEnemy[enemyCount];
+        _fieldLength = 12f * enemyCount / EnemyCount;
         Runtime = new EngineRuntime(new EngineRuntimeOptions { Log = new NullLog(), Prefs = _prefs, Seed = 3 });
         GamePrefs.Bind(_prefs);
         GamePlayerData.SeedFirstRun(new NullLog());
@@ -35,9 +41,11 @@ internal sealed class CombatStressScene : IDisposable
         GamePlayerData.SetPlayerGun(0, 1);
         GamePlayerData.SetPlayerGun(1, 2);
         GamePlayerData.SetPlayerGun(2, 5);
+        PlayerOptions.SetGameSpeed(gameSpeed);
         var waves = new GameData();
         waves._waveData.Add(new GameData.WaveData { Enemies_in_Wave = [1_000_000, 1] });
-        LevelScene.Register(Runtime.Scenes, new LevelSceneSettings { Waves = waves, SpawnEnemies = false });
+        // No wave timer: it would move the level on to its last wave, whose first kill ends it, and the guns stop.
+        LevelScene.Register(Runtime.Scenes, new LevelSceneSettings { Waves = waves, SpawnEnemies = false, WaveTimer = false });
         Runtime.Scenes.LoadSceneNow(LevelScene.SceneName(0));
         Runtime.Step(FrameTime);
         // The game always has its sound output (silent here), as the window's presentation object provides it.
@@ -45,12 +53,12 @@ internal sealed class CombatStressScene : IDisposable
 
         var pools = PoolingManager.Instance;
         var random = new Random(5);
-        for (var i = 0; i < EnemyCount; i++)
+        for (var i = 0; i < enemyCount; i++)
         {
             var go = pools.GetEnemy()!;
             go.SetActive(true);
             pools.ActiveEnemies.Add(go);
-            go.Transform.Position = new Vector3(-3.4f + 6f * (float)random.NextDouble(), 1.35f, 4f + 12f * (float)random.NextDouble());
+            go.Transform.Position = new Vector3(-3.4f + 6f * (float)random.NextDouble(), 1.35f, 4f + _fieldLength * (float)random.NextDouble());
             var enemy = go.GetComponent<NormalEnemy>()!;
             enemy.Health = enemy.InitialHealth = 1e12f;
             _enemies[i] = enemy;
@@ -72,6 +80,11 @@ internal sealed class CombatStressScene : IDisposable
 
     public EngineRuntime Runtime { get; }
 
+    /// <summary>Simulation steps each <see cref="Frame"/> runs.</summary>
+    public int StepsPerFrame => Runtime.StepsPerFrame;
+
+    public int Enemies => _enemies.Length;
+
     public int Stacked => AmmoCreator.Instance.StackBulletsFinalList.Count;
 
     /// <summary>Bullets the guns have used (and the stand-in production put back) so far.</summary>
@@ -85,7 +98,7 @@ internal sealed class CombatStressScene : IDisposable
             var t = _enemies[i].Transform;
             var p = t.Position;
             if (p.Z < 2f)
-                t.Position = new Vector3(p.X, p.Y, p.Z + 13f);
+                t.Position = new Vector3(p.X, p.Y, p.Z + _fieldLength + 1f);
         }
         if (_producingBoard)
             return;

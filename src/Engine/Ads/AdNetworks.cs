@@ -5,10 +5,11 @@ namespace Ammoforge.Engine.Ads;
 
 /// <summary>
 /// The three simulated ad networks and their shared video player, on one object that survives scene loads. At
-/// the start of every frame (after input and UI routing) it raises the networks' due events, moves their loads on
-/// and plays the advert on screen, all on real time so a stopped game does not stall an advert.
+/// the start of every simulation step (after input and UI routing) it raises the networks' due events and moves
+/// their loads on, on unscaled time, so a stopped game does not stall them and a faster game sees them at the same
+/// steps; the advert on screen plays once per drawn frame, so it lasts its real length at any game speed.
 /// </summary>
-public sealed class AdNetworks : Component, IFrameSystem
+public sealed class AdNetworks : Component, IFrameSystem, IRepeatedInput
 {
     public const string ObjectName = "[AdNetworks]";
 
@@ -45,12 +46,19 @@ public sealed class AdNetworks : Component, IFrameSystem
     {
         if (IsDestroyed)
             return;
+        RunRepeatedStep();
+        Overlay.Advance(Runtime.Time.UnscaledDeltaTime);
+    }
+
+    public void RunRepeatedStep()
+    {
+        if (IsDestroyed)
+            return;
         var frame = Runtime.Time.FrameCount;
         var dt = Runtime.Time.UnscaledDeltaTime;
         AdMob.RunFrame(frame, dt);
         Skylark.RunFrame(frame, dt);
         IronSource.RunFrame(frame, dt);
-        Overlay.Advance(dt);
     }
 
     protected override void OnDestroy() => Runtime.RemoveSystem(FramePhase.Input, this);

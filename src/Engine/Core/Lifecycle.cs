@@ -15,13 +15,13 @@ internal sealed class Lifecycle
 
     private static readonly ConcurrentDictionary<Type, bool> OverridesUpdate = new();
 
-    private readonly ILog _log;
+    private readonly RepeatedErrorLog _errors;
     private readonly List<Component?> _updatables = new();
     private List<Component> _pendingStart = new();
     private List<Component> _startingNow = new();
     private int _holes;
 
-    public Lifecycle(ILog log) => _log = log;
+    public Lifecycle(ILog log, Func<double> seconds) => _errors = new RepeatedErrorLog(log, seconds);
 
     /// <summary>Called by the routine owner hook when an object goes inactive; set by the runtime.</summary>
     public Action<Component>? ObjectDeactivated;
@@ -175,7 +175,7 @@ internal sealed class Lifecycle
     }
 
     private void Report(Component c, string hook, Exception e) =>
-        _log.Error($"{c.GetType().Name}.{hook} on '{c.GameObjectOrNull?.Name}' threw: {e}");
+        _errors.Report(c.GetType().Name + "." + hook, c.GameObjectOrNull?.Name, e);
 
     private static bool HasOwnUpdate(Type t)
     {

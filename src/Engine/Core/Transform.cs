@@ -208,7 +208,9 @@ public sealed class Transform
 
     private void MarkDirty()
     {
-        if (_dirty && _children.Count == 0)
+        // A dirty transform's whole subtree is dirty already: a child is only ever refreshed through its
+        // parent, so none can be clean below a dirty one, and moving a limb of a walking figure stays O(1).
+        if (_dirty)
             return;
         _dirty = true;
         foreach (var c in _children)

@@ -12,7 +12,7 @@ namespace Ammoforge.Engine.Input;
 /// Before casting rays into the world, game code asks <see cref="IsPointerOverUi"/> (or uses the World* edges),
 /// so a tap taken by a button never also lands on the board behind it.
 /// </summary>
-public sealed class PlayerInput : Component, IFrameSystem
+public sealed class PlayerInput : Component, IFrameSystem, IRepeatedInput
 {
     private readonly InputSample _sample = new();
     private readonly bool[] _keys = new bool[InputSample.KeyCount];
@@ -108,5 +108,13 @@ public sealed class PlayerInput : Component, IFrameSystem
         IsPointerOverUi = false;
         if (PointerPressed)
             PressStartedOverUi = false;
+    }
+
+    /// <summary>A further simulation step of the same drawn frame: nothing new is read and no edge repeats.</summary>
+    public void RunRepeatedStep()
+    {
+        PointerPressed = false;
+        PointerReleased = false;
+        Array.Copy(_keys, _previousKeys, _keys.Length);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ammoforge.Engine.Core;
 using Ammoforge.Engine.Logging;
 using Ammoforge.Engine.Rendering;
 using Ammoforge.Engine.UI;
@@ -9,7 +10,8 @@ namespace Ammoforge.Engine.Input;
 /// Plays an <see cref="InputScript"/> through <see cref="PlayerInput"/>, the same path the mouse takes.
 /// Times are seconds on the unscaled game clock (a paused game does not stall its script). Each pointer step takes
 /// one frame: a tap is a press and, next frame, a release; a drag moves over <see cref="DragFrames"/> frames and rests <see cref="DragHoldFrames"/> before release.
-/// A name that matches no active object stops the run: <see cref="Failure"/> is set, the error logged, and the game asked to quit.
+/// While a widget is still sliding or growing in (a page opening), a tap or drag on a named object waits for it, up to
+/// <see cref="SettleWaitSeconds"/>, so it lands where a player would tap once the screen has come to rest. A name that matches no active object stops the run: <see cref="Failure"/> is set, the error logged, and the game asked to quit.
 /// </summary>
 public sealed class ScriptPlayer : IInputFeed
 {
@@ -17,6 +19,9 @@ public sealed class ScriptPlayer : IInputFeed
 
     /// <summary>Frames a drag rests on its target before letting go, as a finger does, so what trails it catches up.</summary>
     public const int DragHoldFrames = 20;
+
+    /// <summary>Longest wait, in unscaled seconds, for a named object to come to rest before it is tapped anyway.</summary>
+    public const float SettleWaitSeconds = 3f;
 
     private readonly EngineRuntime _runtime;
     private readonly InputScript _script;
@@ -26,6 +31,7 @@ public sealed class ScriptPlayer : IInputFeed
     private int _step;
     private Vector2 _from;
     private Vector2 _to;
+    private float _settleSince = -1f;
 
     public ScriptPlayer(EngineRuntime runtime, InputScript script, Presentation? presentation = null)
     {
@@ -89,6 +95,11 @@ public sealed class ScriptPlayer : IInputFeed
         {
             case ScriptVerb.Tap:
             case ScriptVerb.TapObject:
+                if (_step == 0 && a.Verb == ScriptVerb.TapObject && !Settled(a, a.Name!))
+                {
+                    _step = -1; // stays on its first step
+                    return false;
+                }
                 if (_step == 0)
                 {
                     _from = a.Verb == ScriptVerb.Tap ? a.Point : Resolve(a, a.Name!);
@@ -107,6 +118,11 @@ public sealed class ScriptPlayer : IInputFeed
                 input.SetScriptedPointer(a.Point, down: false);
                 return true;
             case ScriptVerb.DragObject:
+                if (_step == 0 && !Settled(a, a.Name!))
+                {
+                    _step = -1; // stays on its first step
+                    return false;
+                }
                 if (_step == 0)
                 {
                     _from = Resolve(a, a.Name!);
@@ -125,6 +141,8 @@ public sealed class ScriptPlayer : IInputFeed
             case ScriptVerb.Key:
                 input.PressKey(a.Key);
                 return true;
+            case ScriptVerb.WaitObject:
+                return _runtime.Find(a.Name!) is not null;
             case ScriptVerb.Screenshot:
                 if (_presentation is null)
                     _runtime.Log.Info("Screenshot skipped (no window): " + a.Path);
@@ -135,6 +153,23 @@ public sealed class ScriptPlayer : IInputFeed
                 return true;
         }
     }
+
+    /// <summary>False while a widget is still moving in and the wait has not run out.</summary>
+    private bool Settled(ScriptAction a, string name)
+    {
+        _ = _runtime.Find(name) ?? throw new InputScriptException(_script.Source, a.Line, $"no active object named '{name}'");
+        var now = _runtime.Time.UnscaledTime;
+        if (_runtime.Tweens.IsAnySettling(IsWidget) && (_settleSince < 0f || now - _settleSince < SettleWaitSeconds))
+        {
+            if (_settleSince < 0f)
+                _settleSince = now;
+            return false;
+        }
+        _settleSince = -1f;
+        return true;
+    }
+
+    private static bool IsWidget(GameObject go) => go.GetComponent<RectTransform>() is not null;
 
     /// <summary>The screen point of a named object: a widget's centre, or a 3D object's position through the main camera.</summary>
     public Vector2 Resolve(ScriptAction a, string name)

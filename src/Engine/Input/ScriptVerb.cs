@@ -16,4 +16,7 @@ public enum ScriptVerb
     DragObject,
     Key,
     Screenshot,
+
+    /// <summary>Hold the script until an active object of that name exists (a scene that loads in its own time).</summary>
+    WaitObject,
 }

@@ -1,54 +1,41 @@
 namespace Ammoforge.Engine.Logging;
 
-/// <summary>Writes to the console and, when given a data directory, to log.txt there.</summary>
+/// <summary>
+/// The game's log: every line to the console and, when given a data directory, to log.txt there (the previous
+/// run's kept as log.1.txt). A line is queued and written by <see cref="BackgroundLogWriter"/>, so a frame never
+/// waits on a disk or a terminal; <see cref="Flush"/> waits until everything queued so far is written, and
+/// <see cref="Dispose"/> flushes before it closes. A file that cannot be written is dropped with one console line.
+/// </summary>
 public sealed class Log : ILog, IDisposable
 {
-    private readonly TextWriter _console;
-    private readonly StreamWriter? _file;
-    private readonly object _gate = new();
-
-    /// <summary>Lines written so far, kept for tests and the in-game console.</summary>
-    public int LineCount { get; private set; }
-
-    public event Action<LogLevel, string>? LineWritten;
+    private readonly BackgroundLogWriter _writer;
 
     public Log(string? dataDirectory, TextWriter? console = null)
     {
-        _console = console ?? Console.Out;
-        if (dataDirectory is null)
-            return;
-        try
-        {
-            Directory.CreateDirectory(dataDirectory);
-            var stream = new FileStream(Path.Combine(dataDirectory, "log.txt"), FileMode.Create, FileAccess.Write, FileShare.ReadWrite);
-            _file = new StreamWriter(stream) { AutoFlush = true };
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _console.WriteLine("Warning: log file unavailable: " + e.Message);
-        }
+        console ??= StandardOutput();
+        Stream? file = null;
+        string? problem = null;
+        if (dataDirectory is not null)
+            file = LogFile.Open(dataDirectory, out problem);
+        _writer = new BackgroundLogWriter(console, file);
+        if (problem is not null)
+            _writer.Enqueue(LogLevel.Warning, (file is null ? "log file unavailable: " : "log file: ") + problem);
     }
 
-    public void Write(LogLevel level, string message)
-    {
-        var line = level switch
-        {
-            LogLevel.Warning => "Warning: " + message,
-            LogLevel.Error => "Error: " + message,
-            _ => message,
-        };
-        lock (_gate)
-        {
-            _console.WriteLine(line);
-            _file?.WriteLine(line);
-            LineCount++;
-        }
-        LineWritten?.Invoke(level, message);
-    }
+    /// <summary>A log over the given console and file stream (a test's fault-injecting stream, say).</summary>
+    public Log(TextWriter console, Stream? file) => _writer = new BackgroundLogWriter(console, file);
 
-    public void Dispose()
-    {
-        lock (_gate)
-            _file?.Dispose();
-    }
+    /// <summary>False once the file failed and was dropped (or when there never was one).</summary>
+    public bool WritesFile => _writer.WritesFile;
+
+    public void Write(LogLevel level, string message) => _writer.Enqueue(level, LogLineBound.Apply(message));
+
+    /// <summary>Waits until every line written before this call is on the console and in the file.</summary>
+    public void Flush() => _writer.Flush();
+
+    public void Dispose() => _writer.Dispose();
+
+    // Buffered and flushed once per batch by the writer; Console.Out would flush every line.
+    private static TextWriter StandardOutput() =>
+        new StreamWriter(Console.OpenStandardOutput(), new System.Text.UTF8Encoding(false), 16 * 1024) { AutoFlush = false };
 }

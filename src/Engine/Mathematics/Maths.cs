@@ -17,24 +17,33 @@ public static class Maths
         a != b ? Clamp01((value - a) / (b - a)) : 0f;
 
     /// <summary>Steps toward target by at most maxDelta, landing exactly on it when within reach.
-    /// A negative maxDelta moves away.</summary>
+    /// A negative maxDelta moves away; a NaN argument gives NaN.</summary>
     public static float MoveTowards(float current, float target, float maxDelta)
     {
         var difference = target - current;
         if (MathF.Abs(difference) <= maxDelta)
             return target;
-        return current + MathF.Sign(difference) * maxDelta;
+        // MathF.Sign throws on NaN, so the sign is taken by comparison and NaN carried through the sum.
+        if (float.IsNaN(difference))
+            return difference + maxDelta;
+        return current + (difference > 0f ? maxDelta : difference < 0f ? -maxDelta : 0f);
     }
 
     /// <summary>Equality up to a relative tolerance near float precision.</summary>
     public static bool Approximately(float a, float b) =>
         MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8f);
 
-    /// <summary>Wraps t into [0, length), also for negative t.</summary>
-    public static float Repeat(float t, float length) =>
-        Math.Clamp(t - MathF.Floor(t / length) * length, 0f, length);
+    /// <summary>Wraps t into [0, length], also for negative t; rounding can give length itself for t just below a
+    /// multiple of it. A negative length mirrors the range to [length, 0]; a zero length gives NaN.</summary>
+    public static float Repeat(float t, float length)
+    {
+        var wrapped = t - MathF.Floor(t / length) * length;
+        // Math.Clamp throws when its bounds are reversed, which a negative length makes them.
+        return length >= 0f ? Math.Clamp(wrapped, 0f, length) : Math.Clamp(wrapped, length, 0f);
+    }
 
-    /// <summary>Goes 0 → length → 0 as t grows by 2 × length.</summary>
+    /// <summary>Goes 0 → length → 0 as t grows by 2 × length. A negative length does not throw: the same formula
+    /// then gives values in [2 × length, length].</summary>
     public static float PingPong(float t, float length)
     {
         t = Repeat(t, length * 2f);

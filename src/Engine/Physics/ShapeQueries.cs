@@ -79,11 +79,28 @@ internal static class ShapeQueries
         normal = default;
         if (b > 0f)
             return false;
-        var disc = b * b - c;
-        if (disc < 0f)
+        if (!EntryDistance(m, direction, b, c, radius, out distance))
             return false;
-        distance = MathF.Max(0f, -b - MathF.Sqrt(disc));
         normal = SafeNormalize(origin + direction * distance - center, -direction);
+        return true;
+    }
+
+    /// <summary>
+    /// Where a ray from outside first meets a circle or sphere of <paramref name="radius"/> about the origin:
+    /// <paramref name="m"/> is the ray's start relative to the centre, <paramref name="b"/> = m·d and
+    /// <paramref name="c"/> = |m|² − r² &gt; 0, with d of length² <paramref name="dd"/>. The discriminant is taken
+    /// as r² less the squared distance from the centre to the ray's closest point, not as b² − c, which cancels
+    /// to noise for small far shapes; the near root as c / q, which does not cancel when the start is close.
+    /// </summary>
+    private static bool EntryDistance(Vector3 m, Vector3 direction, float b, float c, float radius, out float distance, float dd = 1f)
+    {
+        var miss = (m - direction * (b / dd)).Length();
+        var h = (radius - miss) * (radius + miss);
+        distance = 0f;
+        if (h < 0f)
+            return false;
+        var q = -b + MathF.Sqrt(dd * h);
+        distance = q > 0f ? MathF.Max(0f, c / q) : 0f;
         return true;
     }
 
@@ -143,23 +160,25 @@ internal static class ShapeQueries
         if (Vector3.DistanceSquared(origin, ClosestOnSegment(a, b, origin)) <= r2)
             return Inside(direction, out distance, out normal);
         var best = float.PositiveInfinity;
-        // The side: an infinite cylinder about the segment, kept between the two ends.
+        // The side: an infinite cylinder about the segment, solved in the plane across its axis and kept
+        // between the two ends.
         var ba = b - a;
-        var oa = origin - a;
         var baba = Vector3.Dot(ba, ba);
-        var bard = Vector3.Dot(ba, direction);
-        var baoa = Vector3.Dot(ba, oa);
-        var qa = baba - bard * bard;
-        if (baba > Parallel && qa > Parallel)
+        if (baba > Parallel)
         {
-            var qb = baba * Vector3.Dot(direction, oa) - baoa * bard;
-            var qc = baba * Vector3.Dot(oa, oa) - baoa * baoa - r2 * baba;
-            var h = qb * qb - qa * qc;
-            if (h >= 0f)
+            var axis = ba / MathF.Sqrt(baba);
+            var oa = origin - a;
+            var along = Vector3.Dot(oa, axis);
+            var dAlong = Vector3.Dot(direction, axis);
+            var across = oa - axis * along;
+            var dAcross = direction - axis * dAlong;
+            var dd = dAcross.LengthSquared();
+            var bq = Vector3.Dot(across, dAcross);
+            var cq = across.LengthSquared() - r2;
+            if (dd > Parallel && bq < 0f && cq > 0f && EntryDistance(across, dAcross, bq, cq, radius, out var t, dd))
             {
-                var t = (-qb - MathF.Sqrt(h)) / qa;
-                var y = baoa + t * bard;
-                if (t >= 0f && y > 0f && y < baba)
+                var y = along + t * dAlong;
+                if (y > 0f && y < MathF.Sqrt(baba))
                     best = t;
             }
         }

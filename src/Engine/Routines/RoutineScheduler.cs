@@ -13,6 +13,7 @@ internal sealed class RoutineScheduler
 {
     private readonly GameTime _time;
     private readonly ILog _log;
+    private readonly RepeatedErrorLog _errors;
     private readonly List<Routine> _routines = new();
     private bool _anyDone;
 
@@ -20,6 +21,7 @@ internal sealed class RoutineScheduler
     {
         _time = time;
         _log = log;
+        _errors = new RepeatedErrorLog(log, () => time.UnscaledTimeAsDouble);
     }
 
     /// <summary>Routines still running (finished ones drop out at the end of the next walk).</summary>
@@ -100,7 +102,7 @@ internal sealed class RoutineScheduler
         }
         catch (Exception e)
         {
-            _log.Error($"Routine on '{r.Owner.GameObjectOrNull?.Name}' threw: {e}");
+            _errors.Report("Routine", r.Owner.GameObjectOrNull?.Name, e);
             more = false;
         }
         if (!more || r.IsDone)

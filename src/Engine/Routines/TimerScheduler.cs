@@ -15,6 +15,7 @@ internal sealed class TimerScheduler
 
     private readonly GameTime _time;
     private readonly ILog _log;
+    private readonly RepeatedErrorLog _errors;
     private readonly List<TimerEntry> _entries = new();
     private readonly Stack<TimerEntry> _free = new();
     private bool _anyDead;
@@ -23,6 +24,7 @@ internal sealed class TimerScheduler
     {
         _time = time;
         _log = log;
+        _errors = new RepeatedErrorLog(log, () => time.UnscaledTimeAsDouble);
     }
 
     public int PendingCount
@@ -89,7 +91,7 @@ internal sealed class TimerScheduler
                     }
                     catch (Exception ex)
                     {
-                        _log.Error($"Timed call {action.Method.Name} on '{e.Owner?.GameObjectOrNull?.Name}' threw: {ex}");
+                        _errors.Report("Timed call " + action.Method.Name, e.Owner?.GameObjectOrNull?.Name, ex);
                     }
                 }
                 else if (e.DestroyTarget is { } target)

@@ -30,10 +30,12 @@ public static class Easing
 
     public static bool IsDefined(EaseType ease) => (uint)ease < Count;
 
-    /// <summary>Eased progress for progress <paramref name="t"/> (clamped to 0..1). An unknown ease is linear.</summary>
+    /// <summary>Eased progress for progress <paramref name="t"/> (clamped to 0..1; NaN counts as 0, the start). An
+    /// unknown ease is linear.</summary>
     public static float Evaluate(EaseType ease, float t)
     {
-        t = t <= 0f ? 0f : t >= 1f ? 1f : t;
+        // Written so NaN fails the first test and lands on 0 rather than poisoning the tween's value.
+        t = t > 0f ? (t >= 1f ? 1f : t) : 0f;
         switch (ease)
         {
             case EaseType.EaseInQuad: return t * t;

@@ -16,6 +16,7 @@ public sealed class TweenManager : IFrameSystem
 {
     private readonly GameTime _time;
     private readonly ILog _log;
+    private readonly RepeatedErrorLog _errors;
     private readonly List<Tween> _active = new();
     private readonly Stack<Tween> _pool = new();
     private int _liveCount;
@@ -25,6 +26,7 @@ public sealed class TweenManager : IFrameSystem
     {
         _time = time;
         _log = log;
+        _errors = new RepeatedErrorLog(log, () => time.UnscaledTimeAsDouble);
     }
 
     /// <summary>Tweens running or waiting out their delay.</summary>
@@ -75,7 +77,9 @@ public sealed class TweenManager : IFrameSystem
     }
 
     /// <summary>Calls <paramref name="onUpdate"/> every frame with a value eased from <paramref name="from"/> to
-    /// <paramref name="to"/>; the last call gets exactly <paramref name="to"/>. It lives as long as <paramref name="owner"/>.</summary>
+    /// <paramref name="to"/>; the last call gets the ease's end value: exactly <paramref name="to"/>, or exactly
+    /// <paramref name="from"/> for <see cref="EaseType.Punch"/>, which settles back on its start. It lives as long as
+    /// <paramref name="owner"/>.</summary>
     public TweenHandle ValueTo(GameObject owner, float from, float to, Action<float> onUpdate, in TweenArgs args)
     {
         ArgumentNullException.ThrowIfNull(onUpdate);
@@ -141,6 +145,19 @@ public sealed class TweenManager : IFrameSystem
     }
 
     public bool IsTweening(GameObject target) => CountOn(target) > 0;
+
+    /// <summary>True while a move or scale that ends (not an endless loop) runs on an object that
+    /// <paramref name="where"/> accepts: something on screen is still coming to its place.</summary>
+    public bool IsAnySettling(Predicate<GameObject> where)
+    {
+        for (var i = 0; i < _active.Count; i++)
+        {
+            var t = _active[i];
+            if (t.Live && t.Loop == LoopType.None && t.Kind is TweenKind.Move or TweenKind.Scale && where(t.Target))
+                return true;
+        }
+        return false;
+    }
 
     /// <summary>Advances every tween started before this frame's pass; ones started during it wait for the next.</summary>
     public void RunFrame()
@@ -298,7 +315,7 @@ public sealed class TweenManager : IFrameSystem
         }
         catch (Exception e)
         {
-            _log.Error($"Tween update on '{t.Target.Name}' threw: {e}");
+            _errors.Report("Tween update", t.Target.Name, e);
         }
     }
 
@@ -312,7 +329,7 @@ public sealed class TweenManager : IFrameSystem
         }
         catch (Exception e)
         {
-            _log.Error("Tween completion threw: " + e);
+            _errors.Report("Tween completion", null, e);
         }
     }
 

@@ -71,11 +71,13 @@ public sealed class UiTree
             if (_forDrawing && button.State == ButtonState.Pressed)
                 map = map.ThenScaleAbout(local.Centre, new System.Numerics.Vector2(button.PressedScale));
         }
+        var turn = t.LocalRotation;
+        var angle = turn.IsIdentity ? 0f : Mathematics.Rotation.ToEuler(turn).Z;
         var components = go.Components;
         for (var c = 0; c < components.Count; c++)
         {
             if (components[c] is Graphic { Enabled: true, IsDestroyed: false } g)
-                Add(g, map.Apply(local), map.Scale, tint);
+                Add(g, map.Apply(local), map.Scale, tint, angle);
         }
         for (var i = 0; i < t.ChildCount; i++)
         {
@@ -88,10 +90,10 @@ public sealed class UiTree
         }
     }
 
-    private void Add(Graphic g, UiRect rect, System.Numerics.Vector2 scale, Colour tint)
+    private void Add(Graphic g, UiRect rect, System.Numerics.Vector2 scale, Colour tint, float angle)
     {
         if (Count == _items.Length)
             Array.Resize(ref _items, _items.Length * 2);
-        _items[Count++] = new UiItem { Graphic = g, Rect = rect, Scale = scale, Tint = tint };
+        _items[Count++] = new UiItem { Graphic = g, Rect = rect, Scale = scale, Tint = tint, Rotation = angle };
     }
 }

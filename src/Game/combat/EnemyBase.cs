@@ -135,12 +135,15 @@ public abstract class EnemyBase : Behaviour, IDamagable
 
         var gm = GameManager.Instance;
         var cash = Runtime.Random.Range(4, 10) * (gm.CurrentWave + 1);
-        Staticvariables.TotalCash += cash;
+        Staticvariables.AddCash(cash);
         if (UIHandler.OnCashUpdate.HasSubscribers)
             UIHandler.OnCashUpdate.Raise();
         if (PoolingManager.HasLiveInstance)
             PoolingManager.Instance.GetText(Transform.Position + CashTextOffset, CashText(cash));
 
+        // The gems drop before the kill is counted, so a winning kill's gems are on the result page too.
+        gm.SpawnGems(indexNo, Runtime.Random.Range(2, 6), GameObject);
+        Ammoforge.Game.Hud.RunStatistics.Current?.EnemyKilled(GameObject);
         gm.Check_WaveInfo();
         if (Agent is not null)
         {
@@ -157,7 +160,6 @@ public abstract class EnemyBase : Behaviour, IDamagable
             AnimController.SetBool(WalkHash, false);
             AnimController.SetBool(DeadHash, true);
         }
-        gm.SpawnGems(indexNo, Runtime.Random.Range(2, 6), GameObject);
         Invoke(_deActivate, DeathDelay);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ammoforge.Engine.Audio;
+using Ammoforge.Game.Presentation;
 using Ammoforge.Engine.Core;
 using Ammoforge.Engine.Mathematics;
 using Ammoforge.Engine.Physics;
@@ -54,6 +55,9 @@ public class GunBase : Behaviour, IGun
 
     /// <summary>Index of the hit effect used last.</summary>
     public int impactID;
+
+    /// <summary>Camera-facing flashes shown where a projectile hits (none when absent).</summary>
+    public MarkerPool? HitMarkers;
 
     /// <summary>The shot sound, played once per barrel on every fire tick (silent when absent).</summary>
     public AudioSource? ShootSoundSource;
@@ -137,7 +141,8 @@ public class GunBase : Behaviour, IGun
     /// <summary>One automatic-fire tick: every barrel whose ray meets something fires, all or nothing.</summary>
     public virtual void ShootFrequently()
     {
-        if (isDead || !GameManager.HasLiveInstance)
+        // The timer runs on while the gun or its base is switched off; a hidden gun must not spend the stack.
+        if (isDead || !GameObject.ActiveInHierarchy || !GameManager.HasLiveInstance)
             return;
         var gm = GameManager.Instance;
         if (gm.m_GameState != GameManager.e_GameState.GamePlay)
@@ -174,6 +179,7 @@ public class GunBase : Behaviour, IGun
         var top = creator.StackBulletsFinalList[^1];
         _projectiles[ID].BulletPower = GunPower + top.BulletDefaultPower;
         creator.RemoveBulletFromStack();
+        Ammoforge.Game.Hud.RunStatistics.Current?.ShotFired();
     }
 
     /// <summary>Shows one hit effect at a world position.</summary>
@@ -185,5 +191,6 @@ public class GunBase : Behaviour, IGun
         var effect = ImpactList[impactID];
         effect.Transform.Position = position;
         effect.SetActive(true);
+        HitMarkers?.Show(position);
     }
 }

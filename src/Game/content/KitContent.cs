@@ -5,7 +5,7 @@ namespace Ammoforge.Game.Content;
 /// the kit. Each section is its own record with its own checks, so a new service adds a property here and a file
 /// of its own. Shipped beside the game; <c>--kit FILE</c> reads another file of the same shape.
 /// </summary>
-public sealed record KitContent(AdsKitSection Ads)
+public sealed record KitContent(AdsKitSection Ads, ServicesKitSection Services, ConfigurationKitSection Configuration)
 {
     public const string FileName = "kit.json";
 
@@ -17,6 +17,8 @@ public sealed record KitContent(AdsKitSection Ads)
         var content = ContentFile.ReadPath<KitContent>(path, name);
         var problems = new ContentProblems(name);
         content.Ads.Validate(problems);
+        content.Services.Validate(problems);
+        content.Configuration.Validate(problems);
         problems.ThrowIfAny();
         return content;
     }

@@ -18,6 +18,9 @@ public sealed class ResultHandler : Behaviour
     public GameObject? loadingPage;
     public Image? loadingfill;
 
+    /// <summary>The video offer that doubles the payout; hidden when there is nothing to double.</summary>
+    public GameObject? doubleOffer;
+
     private static readonly WaitForSeconds LoadingStep = new(0.01f);
     private readonly AdManager.RewardVideoCallback _win2xResult;
     private readonly AdManager.RewardVideoCallback _fail2xResult;
@@ -36,14 +39,17 @@ public sealed class ResultHandler : Behaviour
     public void CheckResult()
     {
         var collected = Collected;
+        var any = false;
         for (var k = 0; k < collected.Count; k++)
         {
+            any |= collected[k] > 0;
             Runtime.Log.Info("Gemes" + k.ToString(CultureInfo.InvariantCulture));
             var plain = "+" + collected[k].ToString(CultureInfo.InvariantCulture);
             SetText(earendGems, k, plain);
             SetText(gems, k, plain);
             SetText(x2Gems, k, "+" + (2 * collected[k]).ToString(CultureInfo.InvariantCulture));
         }
+        doubleOffer?.SetActive(any);
     }
 
     public void WinCliam()

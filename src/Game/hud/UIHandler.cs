@@ -62,6 +62,7 @@ public sealed class UIHandler : GenericSingleton<UIHandler>
     private int _tempWaveCount = 5;
     private int _i = -1;
     private int _j = -1;
+    private bool _timerEndedOnAbilityPage;
 
     private readonly Action _showLevelFaild;
     private readonly Action _waveComplete;
@@ -208,7 +209,8 @@ public sealed class UIHandler : GenericSingleton<UIHandler>
 
     private void BuyForCash()
     {
-        if (Staticvariables.TotalCash < StartingPrice)
+        // The price is never paid from cash that would go below zero (the button is off then, but a stray click is not trusted).
+        if (Staticvariables.TotalCash < StartingPrice || Staticvariables.TotalCash < ammoPrice)
             return;
         // A piece that would find no free merge point is not sold: the player never pays for nothing.
         if (!HasFreeMergePoint())
@@ -226,7 +228,7 @@ public sealed class UIHandler : GenericSingleton<UIHandler>
         // The piece found no place after all: the purchase is undone.
         ammocount--;
         ammoPrice = paid;
-        Staticvariables.TotalCash += paid;
+        Staticvariables.AddCash(paid);
         Runtime.Log.Info("The bought piece found no merge point; its price is refunded.");
         OnCashUpdate.Raise();
     }
@@ -307,6 +309,11 @@ public sealed class UIHandler : GenericSingleton<UIHandler>
         var gm = GameManager.Instance;
         gm.m_GameState = GameManager.e_GameState.GamePlay;
         StartCoroutine(gm.SpawnEnemy(1f));
+        if (_timerEndedOnAbilityPage)
+        {
+            _timerEndedOnAbilityPage = false;
+            FillBar(1f);
+        }
     }
 
     // ---- power-ups ----
@@ -385,7 +392,12 @@ public sealed class UIHandler : GenericSingleton<UIHandler>
     public void FillBar(float val)
     {
         if (Obj_Ability is { ActiveSelf: true })
+        {
+            // The timer's end is kept for when the page closes: lost, it would leave the wave open for ever.
+            if (val == 1f)
+                _timerEndedOnAbilityPage = true;
             return;
+        }
         if (CurrentWaveFill is not null)
             CurrentWaveFill.FillAmount = val;
         if (val != 1f)
@@ -425,6 +437,7 @@ public sealed class UIHandler : GenericSingleton<UIHandler>
             tweens.ValueTo(WaveCompletedObj, 1f, 0f, _bannerScale, new TweenArgs { Time = 0.25f, Delay = 2.5f, Ease = EaseType.Linear });
         }
         _temp -= 25f;
+        _timerEndedOnAbilityPage = false;
         if (CurrentWaveFill is not null)
         {
             Runtime.Tweens.Stop(CurrentWaveFill.GameObject);

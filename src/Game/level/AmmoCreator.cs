@@ -296,6 +296,7 @@ public sealed class AmmoCreator : GenericSingleton<AmmoCreator>
                 continue;
             }
             GetBullet(list[_passPiece].CurrentAmmoType);
+            Ammoforge.Game.Hud.RunStatistics.Current?.BulletProduced();
             _passBullet++;
             AdvancePass();
         }

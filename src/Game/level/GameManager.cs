@@ -269,8 +269,10 @@ public sealed class GameManager : GenericSingleton<GameManager>
         page?.SetActive(true);
         if (AdManager.instance is { } ads)
         {
-            ads.RunActions(action, 1, 0);
-            ads.RunActions(pageType, 1, 0);
+            // The hooks get the world's number (from 1), so the configured pop-up levels mean the worlds they name.
+            var level = GamePlayerData.GetWorld() + 1;
+            ads.RunActions(action, level, 0);
+            ads.RunActions(pageType, level, 0);
         }
         Runtime.Log.Info(logLine);
     }

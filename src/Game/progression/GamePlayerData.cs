@@ -13,67 +13,100 @@ public static class GamePlayerData
 
     private static IPreferenceStore Store => GamePrefs.Store;
 
+    private static SaveLimits Limits => GamePrefs.Limits;
+
     private static string Key(string prefix, int number) =>
         prefix + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    private static void Add(string key, int defaultValue, int amount) => Store.SetInt(key, Store.GetInt(key, defaultValue) + amount);
+    public static int GetGems(int gemKind) => GamePrefs.ReadIntClamped(Key("Gem", gemKind), 100, 0, int.MaxValue);
 
-    public static int GetGems(int gemKind) => Store.GetInt(Key("Gem", gemKind), 100);
+    /// <summary>Adds <paramref name="amount"/> (negative to pay); the balance stays within 0 … int.MaxValue.</summary>
+    public static void SetGems(int gemKind, int amount) => AddBalance(Key("Gem", gemKind), GetGems(gemKind), amount);
 
-    public static void SetGems(int gemKind, int amount) => Add(Key("Gem", gemKind), 100, amount);
+    /// <summary>Pays <paramref name="price"/> when the balance covers it; false (and nothing paid) when it does not.</summary>
+    public static bool TryPayGems(int gemKind, int price)
+    {
+        if (price < 0 || GetGems(gemKind) < price)
+            return false;
+        SetGems(gemKind, -price);
+        return true;
+    }
 
-    public static int GetCoins() => Store.GetInt("Coins", 0);
+    public static int GetCoins() => GamePrefs.ReadIntClamped("Coins", 0, 0, int.MaxValue);
 
-    public static void SetCoins(int amount) => Add("Coins", 0, amount);
+    public static void SetCoins(int amount) => AddBalance("Coins", GetCoins(), amount);
 
-    public static int GetWorld() => Store.GetInt("WorldNo", 0);
+    public static int GetWorld() => GamePrefs.ReadInt("WorldNo", 0, 0, Limits.Worlds - 1);
 
     public static void SetWorld(int world) => Store.SetInt("WorldNo", world);
 
-    public static string IsWorldUnlock(int world) => world <= 0 ? True : Store.GetString(Key("World", world), "");
+    public static string IsWorldUnlock(int world) => world <= 0 ? True : GamePrefs.ReadFlag(Key("World", world));
 
     public static void UnlockWorld(int world) => Store.SetString(Key("World", world), True);
 
-    public static string IsGunUnlock(int gun) => gun is 0 or 1 ? True : Store.GetString(Key("Guns", gun), "");
+    public static string IsGunUnlock(int gun) => gun is 0 or 1 ? True : GamePrefs.ReadFlag(Key("Guns", gun));
 
     public static void UnlockGun(int gun) => Store.SetString(Key("Guns", gun), True);
 
-    public static int GunVideoCount(int gun) => Store.GetInt(Key("GunVideo", gun), 0);
+    public static int GunVideoCount(int gun) => GamePrefs.ReadIntClamped(Key("GunVideo", gun), 0, 0, int.MaxValue);
 
-    public static void SetUnlockGunVideo(int gun) => Add(Key("GunVideo", gun), 0, 1);
+    public static void SetUnlockGunVideo(int gun) => AddBalance(Key("GunVideo", gun), GunVideoCount(gun), 1);
 
-    public static string CheckGunIsAvalable(int gun) => Store.GetString(Key("Gun", gun), "");
+    public static string CheckGunIsAvalable(int gun) => GamePrefs.ReadFlag(Key("Gun", gun));
 
     public static void SetGunSelected(int gun, string value) => Store.SetString(Key("Gun", gun), value);
 
-    public static int PlayerGun(int position) => Store.GetInt(Key("PlayerGun", position), 0);
+    /// <summary>The gun on a position (0 = none). Out of range reads as none, except that the first position falls back to the starting gun.</summary>
+    public static int PlayerGun(int position) =>
+        GamePrefs.ReadInt(Key("PlayerGun", position), 0, 0, Limits.Guns, outOfRange: position == 0 ? 1 : 0);
 
     public static void SetPlayerGun(int position, int gun) => Store.SetInt(Key("PlayerGun", position), gun);
 
-    public static string IsPlayerUnlock(int position) => position <= 0 ? True : Store.GetString(Key("Player", position), "");
+    public static string IsPlayerUnlock(int position) => position <= 0 ? True : GamePrefs.ReadFlag(Key("Player", position));
 
     public static void UnlockPlayer(int position) => Store.SetString(Key("Player", position), True);
 
-    public static int TotalPlayers() => Store.GetInt("TotalPlayers", 0);
+    public static int TotalPlayers() => GamePrefs.ReadIntClamped("TotalPlayers", 0, 0, Limits.Positions);
 
     public static void SetTotalPlayers(int count) => Store.SetInt("TotalPlayers", count);
 
+    /// <summary>The raw record "damage_fireRate_health"; the upgrade page reads each level and keeps it in range.</summary>
     public static string GetPlayerUpgrade(int gun) => Store.GetString(Key("SGunNo", gun), "");
 
     public static void SetGunUpgrade(int gun, int damageLevel, int fireRateLevel, int healthLevel) =>
         Store.SetString(Key("SGunNo", gun), string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{damageLevel}_{fireRateLevel}_{healthLevel}"));
 
-    public static string IsPowerUnlock(int power) => Store.GetString(Key("Power", power), "");
+    /// <summary>
+    /// The three levels of a gun's upgrade record ("damage_fireRate_health"), each 0 to 5; a gun never upgraded,
+    /// or a record that does not read as three levels, is at level 0 on every track.
+    /// </summary>
+    public static (int Damage, int FireRate, int Health) UpgradeLevels(int gun)
+    {
+        var parts = GetPlayerUpgrade(gun).Split('_');
+        if (parts.Length != 3)
+            return (0, 0, 0);
+        return (Level(parts[0]), Level(parts[1]), Level(parts[2]));
+
+        static int Level(string text) =>
+            int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var v)
+                ? Math.Clamp(v, 0, 5) : 0;
+    }
+
+    public static string IsPowerUnlock(int power) => GamePrefs.ReadFlag(Key("Power", power));
 
     public static void UnlockPower(int power) => Store.SetString(Key("Power", power), True);
 
-    public static int PowerVal(int power) => Store.GetInt(Key("PowerCount", power), 1);
+    public static int PowerVal(int power) => GamePrefs.ReadIntClamped(Key("PowerCount", power), 1, 0, int.MaxValue);
 
-    public static void SetPowerVal(int power, int amount) => Add(Key("PowerCount", power), 1, amount);
+    public static void SetPowerVal(int power, int amount) => AddBalance(Key("PowerCount", power), PowerVal(power), amount);
 
-    public static int Sound() => Store.GetInt("Sound", 0);
+    public static int Sound() => GamePrefs.ReadInt("Sound", 0, 0, 1);
 
     public static void SetSound(int value) => Store.SetInt("Sound", value);
+
+    // Counts and balances saturate at int.MaxValue and never go below zero: a caller that pays checks first
+    // (TryPayGems), this only keeps the floor.
+    private static void AddBalance(string key, int current, int amount) => Store.SetInt(key, Math.Max(0, GamePrefs.SaturatingAdd(current, amount)));
 
     /// <summary>
     /// The first-run values, shared by the level and the menu: whichever starts first writes them, the other

@@ -4,6 +4,7 @@ using Ammoforge.Engine.Core;
 using Ammoforge.Engine.Graphics;
 using Ammoforge.Engine.Logging;
 using Ammoforge.Engine.UI;
+using Ammoforge.Game.Common;
 
 /// <summary>
 /// The gun page: a card per gun (bought with gems or earned by videos), the gun positions the level uses
@@ -365,7 +366,7 @@ public sealed class GunSelctionManager : Behaviour
             var next = levels[current + 1];
             var nextPrice = price(next);
             SetText(gunupgradePeiceText, track, Number(nextPrice));
-            SetText(gunAddingValText, track, Gain(value(next), v));
+            SetText(gunAddingValText, track, Gain(value(next), v, grows));
             if (track < upgradevideoButtons.Count)
                 upgradevideoButtons[track].SetActive(nextPrice > GamePlayerData.GetGems(track));
         }
@@ -379,15 +380,16 @@ public sealed class GunSelctionManager : Behaviour
     }
 
     /// <summary>
-    /// The next level's gain with its sign: "+2.5" for a rise, "-0.04" for the fire-rate delay, which shrinks
-    /// (a plus sign before a negative number would read "+-0.04"). The two values are taken at the seven digits
-    /// they are shown with, so 0.46 after 0.5 gains -0.04 rather than the float difference -0.03999999.
+    /// The next level's improvement with its sign, the same on every track: "+2.5" for more damage and "+0.04" for
+    /// a fire-rate delay 0.04 s shorter (the delay is better the smaller it is); a level that made a track worse
+    /// would show "-". The two values are taken at the seven digits they are shown with, so 0.46 after 0.5 gains
+    /// 0.04 rather than the float difference 0.03999999.
     /// </summary>
-    internal static string Gain(float next, float current)
+    internal static string Gain(float next, float current, bool grows = true)
     {
-        var difference = (decimal)next - (decimal)current;
-        var text = difference.ToString(CultureInfo.CurrentCulture);
-        return difference < 0m ? text : "+" + text;
+        var difference = grows ? (decimal)next - (decimal)current : (decimal)current - (decimal)next;
+        var text = Math.Abs(difference).ToString(CultureInfo.CurrentCulture);
+        return (difference < 0m ? "-" : "+") + text;
     }
 
     /// <summary>The short decimal form: up to seven significant digits, no trailing zeros.</summary>
@@ -396,7 +398,15 @@ public sealed class GunSelctionManager : Behaviour
     private int ParseLevel(string text)
     {
         if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value))
-            return value;
+        {
+            if (value is >= 0 and <= TopLevel)
+                return value;
+            // A level past the top would index past the catalogue and overflow the next purchase.
+            var level = Math.Clamp(value, 0, TopLevel);
+            GamePrefs.WarnOnce("SGunNo" + Decimal(gunIndex),
+                $"Stored \"SGunNo{Decimal(gunIndex)}\" holds level {Decimal(value)}, outside 0 to {Decimal(TopLevel)}; reading {Decimal(level)} until the game writes it.");
+            return level;
+        }
         Runtime.Log.Error($"Upgrade record of gun {Decimal(gunIndex)} holds '{text}', which is not a level; read as 0.");
         return 0;
     }

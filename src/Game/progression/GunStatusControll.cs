@@ -72,13 +72,12 @@ public sealed class GunStatusControll : Behaviour
     public void BuyGun()
     {
         playerCount = 0;
-        if (GamePlayerData.GetGems(gemNo) < gunPrice)
+        if (!GamePlayerData.TryPayGems(gemNo, gunPrice))
         {
             Runtime.Log.Info("Not Enough Gems");
         }
         else
         {
-            GamePlayerData.SetGems(gemNo, -gunPrice);
             MenuManager.instance?.UpdateGemes();
             GamePlayerData.UnlockGun(gunIndex);
             OpenNextPosition();

@@ -216,11 +216,12 @@ public sealed class MenuManager : Behaviour
             gemsValText[i].Content = GamePlayerData.GetGems(i).ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>Spends gems; the caller has made sure the balance suffices.</summary>
-    public void GemsReduced(int gemKind, int amount)
+    /// <summary>Spends gems when the balance covers them; false, and nothing spent, when it does not.</summary>
+    public bool GemsReduced(int gemKind, int amount)
     {
-        GamePlayerData.SetGems(gemKind, -amount);
+        var paid = GamePlayerData.TryPayGems(gemKind, amount);
         UpdateGemes();
+        return paid;
     }
 
     public void CheckSettings()

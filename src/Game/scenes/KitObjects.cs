@@ -1,5 +1,6 @@
 using Ammoforge.Engine;
 using Ammoforge.Engine.Ads;
+using Ammoforge.Engine.Platform;
 using Ammoforge.Game.Content;
 using Ammoforge.Game.Scenes.Kit;
 
@@ -7,15 +8,17 @@ namespace Ammoforge.Game.Scenes;
 
 /// <summary>
 /// The kit's objects that outlive every scene: the simulated ad networks, the ad manager and controller, the event
-/// log and the toast.
-/// Made once per run before the first scene (or by the start-up scene), with the deployment settings of kit.json.
+/// log, the configuration reader, the loading screen, the pop-ups every scene can show and the toast. The start-up
+/// scene makes them and runs the start-up; a scene started directly gets them first, with the built-in configuration.
 /// </summary>
 public static class KitObjects
 {
     public const string RootName = "[Kit]";
 
     /// <summary>Makes the surviving kit objects unless this runtime already has them, so there is only ever one of each.</summary>
-    public static void CreateSurviving(EngineRuntime rt, KitContent kit)
+    /// <param name="runsStartUp">True for the start-up scene: show the loading screen, fetch the configuration, open the menu.</param>
+    /// <param name="services">The machine's services (tests give their own); made over the game's window when not given.</param>
+    public static void CreateSurviving(EngineRuntime rt, KitContent kit, bool runsStartUp = false, AppServices? services = null)
     {
         if (AdManager.instance is { IsDestroyed: false } existing && existing.Runtime == rt)
             return;
@@ -34,8 +37,14 @@ public static class KitObjects
             Skylark_Rewarded_PlacementID = ads.Skylark.RewardedPlacementId,
             IronSourceID = ads.IronSource.AppKey,
         });
-        rt.CreateObject("AdManager", root.Transform).AddComponent(new AdManager { StartupRotation = [.. ads.StartupRotation] });
+        var manager = rt.CreateObject("AdManager", root.Transform).AddComponent(new AdManager
+        {
+            StartupRotation = [.. ads.StartupRotation],
+            M_Ad_Configs = kit.Configuration.ToConfigs(),
+        });
         rt.CreateObject("FirebaseController", root.Transform).AddComponent<FirebaseController>();
+        KitServicesAssembly.Build(rt, root.Transform, manager, kit.Services, runsStartUp, services);
+        // The sound controller's object belongs here too, once the game has one.
         ToastPageAssembly.Build(rt, root.Transform);
     }
 }

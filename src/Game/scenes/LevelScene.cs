@@ -124,6 +124,7 @@ public static class LevelScene
         region.Transform.Position = LevelLayout.SpawnRegionCentre;
         var box = region.AddComponent<BoxCollider>();
         box.Size = LevelLayout.SpawnRegionSize;
+        Shapes.HelperShape(rt, region, box.Size);
         return box;
     }
 

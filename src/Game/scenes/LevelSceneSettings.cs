@@ -29,6 +29,9 @@ public sealed record LevelSceneSettings
     /// <summary>The gun catalogue (defaults to the shipped one).</summary>
     public GunsContent Guns { get; init; } = GunsContent.Load(GameBootstrap.DefaultContentDirectory);
 
+    /// <summary>The upgrade catalogue the bases' guns play their bought levels from (defaults to the shipped one).</summary>
+    public UpgradesContent Upgrades { get; init; } = UpgradesContent.Load(GameBootstrap.DefaultContentDirectory);
+
     /// <summary>Enemy health, colours and templates (defaults to the shipped ones).</summary>
     public EnemiesContent Enemies { get; init; } = EnemiesContent.Load(GameBootstrap.DefaultContentDirectory);
 

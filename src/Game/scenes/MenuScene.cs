@@ -4,14 +4,15 @@ using Ammoforge.Engine.Platform;
 using Ammoforge.Engine.Rendering;
 using Ammoforge.Engine.Scenes;
 using Ammoforge.Engine.UI;
+using Ammoforge.Game.Scenes.Kit;
 using Ammoforge.Game.Scenes.Menu;
 
 namespace Ammoforge.Game.Scenes;
 
 /// <summary>
 /// Assembles the menu scene: the 3D world map with its camera, the menu controller, and one canvas holding the
-/// pages (world, guns with their upgrade page and power-up tab, shop), the gem bar, the tabs, the settings page
-/// and the loading page, in drawing order.
+/// pages (world, guns with their upgrade page and power-up tab, shop), the gem bar, the tabs, the settings page,
+/// the loading page and the kit's more-games and menu-ad pages, in drawing order.
 /// </summary>
 public static class MenuScene
 {
@@ -63,5 +64,6 @@ public static class MenuScene
         TabBarAssembly.Build(rt, canvas, menu, art);
         menu.settingsPages = SettingsPageAssembly.Build(rt, canvas, menu, art);
         menu.loadingPage = LoadingPageAssembly.Build(rt, canvas, menu, art);
+        MenuKitAssembly.Build(rt, canvas, world, art);
     }
 }

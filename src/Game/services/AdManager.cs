@@ -7,7 +7,7 @@ using Ammoforge.Engine.Scenes;
 /// side of the rewarded-video service lives here (the request, the pending callback and its delivery); the
 /// per-network work is <see cref="AdController"/>'s. The page and action hooks tell it which page opened.
 /// </summary>
-public sealed class AdManager : Behaviour
+public sealed partial class AdManager : Behaviour
 {
     public enum PageType
     {
@@ -77,6 +77,7 @@ public sealed class AdManager : Behaviour
         instance = this;
         M_Ad_Configs.RotationVideoAdsList = [.. StartupRotation];
         GameObject.Name = "AdManager";
+        AwakeStartUp();
     }
 
     protected override void OnEnable() => Runtime.Scenes.SceneLoaded += _sceneLoaded;
@@ -87,12 +88,6 @@ public sealed class AdManager : Behaviour
     {
         if (instance == this)
             instance = null;
-    }
-
-    protected override void Start()
-    {
-        if (AdController.Instance is { IsDestroyed: false } controller)
-            controller.SetInitialAdIndex();
     }
 
     // ---- the rewarded-video service ----
@@ -190,14 +185,11 @@ public sealed class AdManager : Behaviour
         if (IsLaunchAdChecked || scene.BuildIndex <= 0)
             return;
         IsLaunchAdChecked = true;
+        HideLoadingOnFirstScene();
         Invoke(_callForLaunchAd, LaunchActionDelay);
     }
 
     private void CallForLaunchAd() => RunActions(Actiontype.Launch_Ad, 1, 0);
-
-    public void RunActions(PageType CurrentPage, int LvlNo, int score)
-    {
-    }
 
     /// <summary>The first action of a run starts the first rewarded preload.</summary>
     public void RunActions(Actiontype CurrentAction, int LvlNo, int score)

@@ -13,7 +13,7 @@ internal static partial class QuickAds
     public const double FirstVideoAt = 3.2;
 
     /// <summary>From the tap on the offer to the tap on the advert's close control.</summary>
-    public const double CloseAfter = 1.1;
+    public const double CloseAfter = 1.3;
 
     public static string ShippedKit => Path.Combine(AppContext.BaseDirectory, "content", "kit.json");
 
@@ -30,10 +30,14 @@ internal static partial class QuickAds
         return path;
     }
 
-    /// <summary>Taps <paramref name="offer"/> at <paramref name="time"/> and closes the advert once it has run.</summary>
+    /// <summary>
+    /// Taps <paramref name="offer"/> at <paramref name="time"/> and closes the advert once it has run (waiting for the
+    /// close control, should an earlier tap have waited for the screen to settle).
+    /// </summary>
     public static IEnumerable<string> Watch(double time, string offer = "BuyAmmoByVideo") =>
     [
         FormattableString.Invariant($"{time:0.000} tap-object {offer}"),
+        FormattableString.Invariant($"{time + CloseAfter:0.000} wait-object AdClose"),
         FormattableString.Invariant($"{time + CloseAfter:0.000} tap-object AdClose"),
     ];
 

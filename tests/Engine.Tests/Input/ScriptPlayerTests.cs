@@ -3,6 +3,7 @@ using Ammoforge.Engine.Core;
 using Ammoforge.Engine.Input;
 using Ammoforge.Engine.Rendering;
 using Ammoforge.Engine.Tests.UI;
+using Ammoforge.Engine.Tweening;
 
 namespace Ammoforge.Engine.Tests.Input;
 
@@ -57,6 +58,30 @@ public class ScriptPlayerTests
         Assert.Null(player.Failure);
     }
 
+    [Theory]
+    [InlineData(LoopType.None, 1)]
+    [InlineData(LoopType.PingPong, 0)]
+    public void A_tap_waits_for_a_sliding_page_to_land_but_not_for_an_endless_pulse(LoopType loop, int waits)
+    {
+        using var ui = new UiFixture();
+        var clicks = new List<string>();
+        var button = ui.ButtonAt("Btn Claim", new Vector2(300, 600), new Vector2(200, 100), clicks).GameObject;
+        ui.Runtime.Tweens.MoveFrom(button, new Vector3(300, -400, 0), new TweenArgs { Time = 0.5f, IsLocal = true, Loop = loop });
+        var recorder = ui.Runtime.CreateObject("Recorder").AddComponent<PointerRecorder>();
+        ScriptPlayer.Attach(ui.Runtime, InputScript.Parse("0 tap-object \"Btn Claim\""));
+        Run(ui.Runtime, 10);
+        if (waits == 1)
+        {
+            Assert.Equal(["Btn Claim"], clicks);
+            Assert.Equal(["down 300 600", "up 300 600"], recorder.Events);
+        }
+        else
+        {
+            Assert.Single(recorder.Events, e => e.StartsWith("down", StringComparison.Ordinal));
+            Assert.NotEqual("down 300 600", recorder.Events[0]);
+        }
+    }
+
     [Fact]
     public void A_drag_between_world_objects_presses_moves_over_frames_and_releases_on_the_target()
     {
@@ -87,6 +112,22 @@ public class ScriptPlayerTests
         Assert.Equal(2, player.Failure!.Line);
         Assert.True(ui.Runtime.QuitRequested);
         Assert.True(ui.Log.Contains("play.txt:2: no active object named 'Nobody'"));
+    }
+
+    [Fact]
+    public void Waiting_for_an_object_holds_the_later_actions_until_it_appears()
+    {
+        using var ui = new UiFixture();
+        var clicks = new List<string>();
+        var player = ScriptPlayer.Attach(ui.Runtime, InputScript.Parse("0 wait-object \"Btn Late\"\n0.1 tap-object \"Btn Late\""));
+        Run(ui.Runtime, 10);
+        Assert.False(player.Finished);
+        Assert.Null(player.Failure);
+
+        ui.ButtonAt("Btn Late", new Vector2(100, 1200), new Vector2(120, 60), clicks);
+        Run(ui.Runtime, 5);
+        Assert.Equal(["Btn Late"], clicks);
+        Assert.True(player.Finished);
     }
 
     [Fact]

@@ -32,6 +32,15 @@ public class MathsTests
     }
 
     [Theory]
+    [InlineData(float.NaN, 1f, 0.5f)]
+    [InlineData(0f, float.NaN, 0.5f)]
+    [InlineData(0f, 1f, float.NaN)]
+    public void MoveTowards_passes_NaN_through_instead_of_throwing(float current, float target, float maxDelta)
+    {
+        Assert.True(float.IsNaN(Maths.MoveTowards(current, target, maxDelta)));
+    }
+
+    [Theory]
     [InlineData(0f, 10f, 2.5f, 0.25f)]
     [InlineData(10f, 0f, 2.5f, 0.75f)]
     [InlineData(0f, 10f, -5f, 0f)]
@@ -54,6 +63,23 @@ public class MathsTests
     }
 
     [Theory]
+    [InlineData(1f, -3f, -2f)]
+    [InlineData(-1f, -3f, -1f)]
+    [InlineData(-4f, -3f, -1f)]
+    [InlineData(3f, -3f, 0f)]
+    public void Repeat_with_a_negative_length_gives_the_formulas_value(float t, float length, float expected)
+    {
+        MathAssert.Close(expected, Maths.Repeat(t, length));
+    }
+
+    [Fact]
+    public void Repeat_can_return_the_length_itself_by_rounding()
+    {
+        // -1e-8 / 1 floors to -1, and 1 - 1e-8 rounds to 1 in single precision.
+        Assert.Equal(1f, Maths.Repeat(-1e-8f, 1f));
+    }
+
+    [Theory]
     [InlineData(0f, 0f)]
     [InlineData(1f, 1f)]
     [InlineData(3f, 3f)]
@@ -64,6 +90,15 @@ public class MathsTests
     public void PingPong_bounces_between_zero_and_length(float t, float expected)
     {
         MathAssert.Close(expected, Maths.PingPong(t, 3f));
+    }
+
+    [Theory]
+    [InlineData(0f, -6f)]
+    [InlineData(-3f, -3f)]
+    [InlineData(1f, -5f)]
+    public void PingPong_with_a_negative_length_gives_the_formulas_value(float t, float expected)
+    {
+        MathAssert.Close(expected, Maths.PingPong(t, -3f));
     }
 
     [Theory]

@@ -101,6 +101,49 @@ public sealed class NavigationAgentTests : IDisposable
     }
 
     [Fact]
+    public void A_dense_crowd_of_mixed_sizes_spreads_until_no_two_overlap()
+    {
+        // Dropped on a small patch, with one big agent among them and one far off that stretches the grid.
+        var random = new Random(4);
+        var agents = new List<NavigationAgent>();
+        for (var i = 0; i < 300; i++)
+        {
+            var a = Agent(new Vector3(4f * (float)random.NextDouble(), 0, 4f * (float)random.NextDouble()));
+            a.Radius = i == 7 ? 1.5f : 0.3f;
+            agents.Add(a);
+        }
+        Agent(new Vector3(1e5f, 0, -1e5f));
+
+        _host.RunSeconds(6f);
+
+        var worst = 0f;
+        for (var i = 0; i < agents.Count; i++)
+        {
+            for (var j = i + 1; j < agents.Count; j++)
+            {
+                var reach = agents[i].Radius + agents[j].Radius;
+                var gap = Vector3.Distance(agents[i].Transform.Position, agents[j].Transform.Position);
+                worst = MathF.Max(worst, (reach - gap) / reach);
+            }
+        }
+        Assert.True(worst < 0.05f, $"a pair still overlaps by {worst:P1} of its reach");
+    }
+
+    [Fact]
+    public void An_agent_off_the_map_leaves_its_neighbours_alone()
+    {
+        var lost = Agent(Vector3.Zero);
+        var a = Agent(new Vector3(0.3f, 0, 0));
+        var b = Agent(new Vector3(-0.3f, 0, 0));
+        lost.Transform.Position = new Vector3(float.NaN, 0, 0);
+
+        _host.RunSeconds(1f);
+
+        Assert.True(float.IsFinite(a.Transform.Position.X) && float.IsFinite(b.Transform.Position.X));
+        Assert.True(a.Transform.Position.X - b.Transform.Position.X >= 0.99f);
+    }
+
+    [Fact]
     public void Agents_without_avoidance_pass_through_each_other()
     {
         var a = Agent(Vector3.Zero);

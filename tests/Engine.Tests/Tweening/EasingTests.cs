@@ -88,6 +88,13 @@ public sealed class EasingTests
     }
 
     [Fact]
+    public void NaN_progress_is_clamped_to_the_start_for_every_ease()
+    {
+        for (var ease = 0; ease < Easing.Count; ease++)
+            Assert.Equal(Easing.Evaluate((EaseType)ease, 0f), Easing.Evaluate((EaseType)ease, float.NaN));
+    }
+
+    [Fact]
     public void Punch_kicks_toward_the_end_then_settles_back()
     {
         // A quarter period in: 2^−0.75 · sin(π/2) = 0.594604.

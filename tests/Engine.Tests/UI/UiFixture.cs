@@ -17,7 +17,7 @@ internal sealed class UiFixture : IDisposable
         Canvas.AddComponent<Canvas>();
     }
 
-    public Logging.MemoryLog Log { get; } = new();
+    public Ammoforge.Engine.Logging.MemoryLog Log { get; } = new();
 
     public EngineRuntime Runtime { get; }
 

@@ -114,6 +114,22 @@ public class EnemyTests
     }
 
     [Fact]
+    public void The_gems_of_the_winning_kill_are_on_the_result_page()
+    {
+        using var level = CombatLevel.Start(waves: [1]);
+        level.Release(level.AheadOfGun(6f));
+        level.Stack(Enumerable.Repeat(15, 10).ToArray());
+        level.Game.Seconds(4f);
+
+        Assert.Equal(GameManager.e_GameState.LC, level.Gm.m_GameState);
+        var dropped = level.Gm.DroppedGems;
+        Assert.InRange(dropped.Kind0 + dropped.Kind1 + dropped.Kind2, 2, 5);
+        Assert.Equal([dropped.Kind0, dropped.Kind1, dropped.Kind2], level.Gm.collectedGems);
+        var page = UIHandler.Instance.levelComplete!.GetComponent<ResultHandler>()!;
+        Assert.Equal(level.Gm.collectedGems.Select(g => "+" + g), page.earendGems.Select(t => t.Content));
+    }
+
+    [Fact]
     public void An_enemy_that_dies_slowed_is_reused_at_half_its_new_speed()
     {
         using var level = CombatLevel.Start();

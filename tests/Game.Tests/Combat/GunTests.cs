@@ -153,6 +153,55 @@ public class GunTests
     }
 
     [Fact]
+    public void Only_the_shown_gun_of_an_open_base_fires_and_hidden_guns_keep_the_stack()
+    {
+        // Positions 1 and 2 hold guns, but only one position is open: those bases are switched off at the start.
+        using var level = CombatLevel.Start(beforeLoad: () =>
+        {
+            EquipFirstPosition(1);
+            GamePlayerData.SetPlayerGun(1, 2);
+            GamePlayerData.SetPlayerGun(2, 3);
+        });
+        Assert.Single(level.Gm.players);
+        var enemy = level.Release(level.AheadOfGun(12f));
+        enemy.Initialize(10_000f);
+        level.Stack(Enumerable.Repeat(5, 40).ToArray());
+        level.Game.Seconds(1f + level.Gun.ShootInterval * 3f);
+
+        var guns = new List<MachineGun>();
+        level.Game.Runtime.FindObjectsOfType(guns, includeInactive: true);
+        // The other guns of the open base and every gun of the bases switched off at the start.
+        var hidden = guns.Where(g => !g.GameObject.ActiveInHierarchy).ToList();
+        Assert.True(hidden.Count > 5, $"only {hidden.Count} hidden guns");
+        Assert.All(hidden, g => Assert.Equal(0, g.ID));
+        Assert.All(hidden, g => Assert.All(g.ProjectileList, p => Assert.False(p.ActiveSelf)));
+        var shots = 40 - level.Gm.BulletCount;
+        Assert.InRange(shots, 3, 5);
+        Assert.Equal(shots % GunBase.EffectPoolSize, level.Gun.ID);
+    }
+
+    [Theory]
+    [InlineData("0_0_0", 2, 0.55f)]
+    [InlineData("3_5_0", 5, 0.35f)]
+    public void The_gun_fires_at_its_upgraded_interval_and_power(string record, int power, float interval)
+    {
+        using var level = CombatLevel.Start(beforeLoad: () =>
+        {
+            EquipFirstPosition(1);
+            Ammoforge.Game.Common.GamePrefs.Store.SetString("SGunNo1", record);
+        });
+        var gun = level.Gun;
+        Assert.Equal((power, interval), (gun.GunPower, gun.ShootInterval));
+        var enemy = level.Release(level.AheadOfGun(12f));
+        enemy.Initialize(10_000f);
+        level.Stack(Enumerable.Repeat(5, 60).ToArray());
+        level.Game.Seconds(1f + interval * 10f - 0.02f);
+        // The first tick at one second, then one per interval: eleven volleys of one bullet.
+        Assert.Equal(60 - 11, level.Gm.BulletCount);
+        Assert.Equal(power + 5, gun.ProjectileList[1].GetComponent<BulletProjectileMovement>()!.BulletPower);
+    }
+
+    [Fact]
     public void No_fire_outside_play()
     {
         using var level = CombatLevel.Start();

@@ -58,7 +58,8 @@ internal sealed class HudFixture : IDisposable
     public void Tap(string name)
     {
         var player = ScriptPlayer.Attach(Game.Runtime, InputScript.Parse($"0 tap-object \"{name}\""));
-        for (var i = 0; i < 10 && !player.Finished && player.Failure is null; i++)
+        // Pages that slide or grow in are waited for before the tap, as a player would.
+        for (var i = 0; i < 200 && !player.Finished && player.Failure is null; i++)
             Game.Runtime.Step(1f / 60f);
         Assert.Null(player.Failure);
         Assert.True(player.Finished, $"The tap on '{name}' did not finish.");

@@ -5,7 +5,7 @@ namespace Ammoforge.Game.Tests.Hud;
 
 public class ResultHandlerTests
 {
-    /// <summary>Ends world 0's level having dropped 3, 0 and 7 gems of the three kinds, and lets the page start.</summary>
+    /// <summary>Ends world 0's level having dropped 3, 0 and 7 gems of the three kinds, and lets the page pop in.</summary>
     private static HudFixture EndLevel(bool won)
     {
         var hud = new HudFixture().Start();
@@ -16,7 +16,8 @@ public class ResultHandlerTests
             hud.Level.ShowLevelComplete();
         else
             hud.Level.CheckForLevelFaild(hud.Level.players[0]);
-        hud.Game.Frames(1);
+        // A player taps once the page has popped in; mid-intro its lower buttons are still growing under the finger.
+        hud.Game.Seconds(0.4f);
         return hud;
     }
 
@@ -37,6 +38,19 @@ public class ResultHandlerTests
         Assert.Equal(["+3", "+0", "+7"], Texts(result.gems));
         Assert.Equal(["+6", "+0", "+14"], Texts(result.x2Gems));
         Assert.Contains(hud.Game.Log.Lines, l => l.Message == "Gemes2");
+    }
+
+    [Fact]
+    public void A_failed_level_without_gems_offers_no_video_to_double_nothing()
+    {
+        using var hud = new HudFixture().Start();
+        hud.Level.CheckForLevelFaild(hud.Level.players[0]);
+        hud.Game.Frames(1);
+        Assert.True(hud.Hud.levelFaild!.ActiveSelf);
+        Assert.Null(hud.Game.Runtime.Find(nameof(ResultHandler.Fail2xClaim)));
+        var before = Balances();
+        hud.Tap(nameof(ResultHandler.FailCliam));
+        Assert.Equal(before, Balances());
     }
 
     [Theory]

@@ -382,8 +382,11 @@ public class UIHandlerTests
         Assert.Equal(row, hud.Hud.WaveContentObj.Transform.LocalPosition);
         Assert.Equal(fill, hud.Hud.CurrentWaveFill.FillAmount);
 
-        var routines = hud.Game.Runtime.RunningRoutineCount;
+        // Without an ability charge the choices take no tap; closing the page runs the choice's steps.
         hud.Tap("Select_Ability_1");
+        Assert.True(hud.Hud.Obj_Ability.ActiveSelf);
+        var routines = hud.Game.Runtime.RunningRoutineCount;
+        hud.Tap("CloseAbilityPage");
         Assert.False(hud.Hud.Obj_Ability.ActiveSelf);
         Assert.Equal(GameManager.e_GameState.GamePlay, hud.Level.m_GameState);
         Assert.Equal(routines + 1, hud.Game.Runtime.RunningRoutineCount);

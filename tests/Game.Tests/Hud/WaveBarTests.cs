@@ -79,6 +79,29 @@ public class WaveBarTests
     }
 
     [Fact]
+    public void A_fill_that_ends_while_the_ability_page_is_open_ends_the_wave_when_the_page_closes()
+    {
+        using var hud = new HudFixture([3, 5, 1]).Start();
+        using var changes = new WaveChanges();
+        hud.Game.Seconds(9.5f);
+        hud.Tap("Show_AbilityPage");
+        hud.Game.Seconds(1.5f);
+        Assert.Equal((0, 0), (hud.Level.CurrentWave, changes.Count));
+
+        // Without an ability charge the page is left by its close button, which runs the choice's steps.
+        hud.Tap("CloseAbilityPage");
+        Assert.Equal((1, 1), (hud.Level.CurrentWave, changes.Count));
+        var second = hud.Hud.WaveItems[1].FillBar!;
+        Assert.Same(second, hud.Hud.CurrentWaveFill);
+        hud.Game.Seconds(2f);
+        Assert.InRange(second.FillAmount, 0.3f, 0.99f);
+        // Earlier steps shown while the page was open stay ignored: only the end was kept, and only once.
+        hud.Tap("Show_AbilityPage");
+        hud.Tap("CloseAbilityPage");
+        Assert.Equal((1, 1), (hud.Level.CurrentWave, changes.Count));
+    }
+
+    [Fact]
     public void The_last_waves_fill_never_moves_past_it_so_its_first_kill_still_wins()
     {
         using var hud = new HudFixture([2, 1]).Start();

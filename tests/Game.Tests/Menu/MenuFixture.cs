@@ -35,7 +35,7 @@ internal sealed class MenuFixture : IDisposable
         Prefs = prefs ?? new MemoryPreferenceStore();
         Clock = new FakeTimeProvider(Start);
         Runtime = new EngineRuntime(new EngineRuntimeOptions { Log = Log, Prefs = Prefs, Seed = 1, Clock = Clock });
-        GamePrefs.Bind(Prefs);
+        GamePrefs.Bind(Prefs, Log);
         Presentation = EnginePresentation.Install(Runtime);
         MenuScene.Register(Runtime.Scenes, (settings ?? Settings()) with { UrlLauncher = Urls }, Art);
         LevelScene.Register(Runtime.Scenes, new LevelSceneSettings
@@ -44,6 +44,7 @@ internal sealed class MenuFixture : IDisposable
             SpawnEnemies = false,
             Pieces = Content.Pieces,
             Guns = Content.Guns,
+            Upgrades = Content.Upgrades,
             Enemies = Content.Enemies,
         });
         AdKit.Install(Runtime, kit);
@@ -96,7 +97,8 @@ internal sealed class MenuFixture : IDisposable
         var script = InputScript.Parse($"0 tap-object \"{name}\"", "test");
         var player = new ScriptPlayer(Runtime, script, Presentation);
         Presentation.Input.Feed = player;
-        for (var i = 0; i < 5 && !player.Finished; i++)
+        // Pages that slide or grow in are waited for before the tap, as a player would.
+        for (var i = 0; i < 200 && !player.Finished; i++)
             Runtime.Step(1f / 60f);
         Assert.True(player.Failure is null, player.Failure?.Message);
         Assert.True(player.Finished, $"the tap on '{name}' did not finish");

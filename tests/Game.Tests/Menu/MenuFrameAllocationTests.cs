@@ -5,7 +5,8 @@ public class MenuFrameAllocationTests
 {
     private static long AllocatedOver(MenuFixture menu, int frames)
     {
-        menu.Frames(30);
+        // Long enough for the pages' entrances to land and the play button's pulse to begin.
+        menu.Frames(60);
         var before = GC.GetAllocatedBytesForCurrentThread();
         menu.Frames(frames);
         return GC.GetAllocatedBytesForCurrentThread() - before;

@@ -95,10 +95,30 @@ public class DailyRewardTests
         menu.TapAll("OnShop", "ClaimDailyReward_6");
         Assert.Equal([350, 350, 350], Enumerable.Range(0, 3).Select(GamePlayerData.GetGems));
 
+        menu.Frames(1);
+        Assert.Equal(DailyRewardManager.AllClaimedCaption, menu.Calendar.nextRewardText!.Content);
+
         menu.Clock.Advance(TimeSpan.FromDays(1));
         menu.Open();
         Assert.Equal(8, menu.Prefs.GetInt("Day", 0));
         Assert.All(Claimable(menu), Assert.False);
+        menu.Clock.Advance(TimeSpan.FromHours(3));
+        menu.Frames(1);
+        Assert.Equal(DailyRewardManager.AllClaimedCaption, menu.Calendar.nextRewardText!.Content);
+    });
+
+    [Fact]
+    public void With_every_day_open_and_one_left_to_claim_the_caption_asks_for_the_claim() => InCulture("en-US", () =>
+    {
+        using var menu = new MenuFixture();
+        menu.Prefs.SetInt("Day", 7);
+        menu.Prefs.SetString("LastClaimTime", Stored(MenuFixture.Start));
+        for (var d = 0; d < 6; d++)
+            menu.Prefs.SetString("DReward" + d, "Claim");
+        menu.Open();
+        Assert.Equal(DailyRewardManager.AllOpenCaption, menu.Calendar.nextRewardText!.Content);
+        menu.TapAll("OnShop", "ClaimDailyReward_6");
+        Assert.Equal(DailyRewardManager.AllClaimedCaption, menu.Calendar.nextRewardText!.Content);
     });
 
     [Fact]
@@ -140,6 +160,36 @@ public class DailyRewardTests
             Assert.Equal(last.DateTime.AddTicks(-(last.Ticks % TimeSpan.TicksPerSecond)), menu.Calendar.lastClaimTime);
             Assert.Equal(2, menu.Prefs.GetInt("Day", 0));
             Assert.DoesNotContain(menu.Log.Lines, l => l.Level == LogLevel.Error);
+        });
+    }
+
+    [Fact]
+    public void A_day_still_opens_after_the_language_changes_to_one_that_swaps_day_and_month()
+    {
+        var prefs = new Ammoforge.Engine.Persistence.MemoryPreferenceStore();
+        // Opened on 12 April under US English ("4/12/2026"), which British English would read as 4 December.
+        var opened = MenuFixture.Start.AddDays(29);
+        InCulture("en-US", () =>
+        {
+            using var menu = new MenuFixture(prefs: prefs);
+            menu.Clock.SetUtcNow(opened);
+            menu.Open();
+            Assert.Equal(1, menu.Prefs.GetInt("Day", 0));
+            Assert.Equal(Stored(opened), menu.Prefs.GetString("LastClaimTime", ""));
+            menu.TapAll("OnShop", "ClaimDailyReward_0");
+        });
+        InCulture("en-GB", () =>
+        {
+            using var menu = new MenuFixture(prefs: prefs);
+            menu.Clock.SetUtcNow(opened.AddHours(25));
+            menu.Open();
+            Assert.Equal(opened.DateTime.AddHours(25), menu.Calendar.lastClaimTime);
+            Assert.Equal(2, menu.Prefs.GetInt("Day", 0));
+            Assert.Equal([false, true, false, false, false, false, false], Claimable(menu));
+            // The culture text is still written, now in the new language.
+            Assert.Equal(Stored(opened.AddHours(25), "en-GB"), menu.Prefs.GetString("LastClaimTime", ""));
+            menu.Frames(1);
+            Assert.Equal("Next Reward In: 23:59:59", menu.Calendar.nextRewardText!.Content);
         });
     }
 

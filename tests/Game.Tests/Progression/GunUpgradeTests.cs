@@ -45,20 +45,21 @@ public class GunUpgradeTests
         Assert.Same(page.allGunsIcon[2], page.gunIcon!.Sprite);
         Assert.Equal("", GamePlayerData.GetPlayerUpgrade(2));
 
-        // Twinner: damage 3 → 3.5 for 60 gems of kind 0; fire rate 0.7 → 0.65 s; health 110 → 130; top level 7, 0.45 s, 260.
-        Assert.Equal(["3", "0.7", "110"], page.gunTotalValText.Select(t => t.Content));
-        Assert.Equal(["+0.5", "-0.05", "+20"], page.gunAddingValText.Select(t => t.Content));
+        // Twinner: damage 3 → 4 for 60 gems of kind 0; fire rate 0.7 → 0.65 s; health 45 → 55; top level 8, 0.45 s, 115.
+        Assert.Equal(["3", "0.7", "45"], page.gunTotalValText.Select(t => t.Content));
+        // Every track shows its improvement the same way: the shorter fire-rate delay is a gain too.
+        Assert.Equal(["+1", "+0.05", "+10"], page.gunAddingValText.Select(t => t.Content));
         Assert.Equal(["60", "60", "45"], page.gunupgradePeiceText.Select(t => t.Content));
-        Assert.Equal(3f / 7f, page.gunDetailsFillbar[0].FillAmount, 4);
+        Assert.Equal(3f / 8f, page.gunDetailsFillbar[0].FillAmount, 4);
         Assert.Equal(0.45f / 0.7f, page.gunDetailsFillbar[1].FillAmount, 4);
-        Assert.Equal(110f / 260f, page.gunDetailsFillbar[2].FillAmount, 4);
+        Assert.Equal(45f / 115f, page.gunDetailsFillbar[2].FillAmount, 4);
         Assert.All(page.upgradevideoButtons, b => Assert.False(b.ActiveSelf));
 
         menu.Tap("UpgradeDamege");
         Assert.Equal("1_0_0", GamePlayerData.GetPlayerUpgrade(2));
         Assert.Equal(40, GamePlayerData.GetGems(0));
         Assert.Equal("40", menu.Menu.gemsValText[0].Content);
-        Assert.Equal(("LEVEL 1", "3.5"), (page.upgradeleveltext.Content, page.gunTotalValText[0].Content));
+        Assert.Equal(("LEVEL 1", "4"), (page.upgradeleveltext.Content, page.gunTotalValText[0].Content));
     }
 
     [Fact]
@@ -145,17 +146,52 @@ public class GunUpgradeTests
     }
 
     [Theory]
-    [InlineData(12.5f, 10f, "en-US", "+2.5")]
-    [InlineData(0.46f, 0.5f, "en-US", "-0.04")]
-    [InlineData(20f, 20f, "en-US", "+0")]
-    [InlineData(14.5f, 12f, "de-DE", "+2,5")]
-    public void Gains_keep_their_sign_and_the_shown_digits(float next, float current, string culture, string expected)
+    [InlineData(true, 3, 0.51f, 55f)]
+    [InlineData(false, 2, 0.55f, 45f)]
+    public void Bought_levels_are_what_the_level_plays_and_level_0_is_the_gun_as_it_was(bool buy, int power, float interval, float health)
+    {
+        using var menu = UpgradePage();
+        if (buy)
+        {
+            menu.TapAll("UpgradeDamege", "UpgradeFireRate", "UpgradeHealth");
+            Assert.Equal("1_1_1", GamePlayerData.GetPlayerUpgrade(1));
+        }
+        // The page shows what the level will play.
+        var shown = menu.Guns.gunTotalValText.Select(t => t.Content).ToArray();
+        Assert.Equal(new[] { power, interval, health }.Select(v => v.ToString(CultureInfo.InvariantCulture)), shown);
+        menu.TapAll("MapSelection", "PlayGame");
+        menu.Seconds(1f);
+        Assert.Equal("GameScene_1", menu.Runtime.Scenes.ActiveScene.Name);
+
+        var level = Corvane.GameManager.Instance;
+        var gun = (Corvane.MachineGun)level.CurrentGuns[0];
+        var home = level.players[0].GetComponent<Corvane.PlayerController>()!;
+        Assert.Equal((power, interval), (gun.GunPower, gun.ShootInterval));
+        Assert.Equal((health, health), (home.StartingHealth, home.Health));
+        Assert.Equal(health.ToString(CultureInfo.InvariantCulture), home.healthValText!.Text);
+        // A full base fills its bar the same, whatever its health: a touch over full.
+        Assert.Equal(45f / 100f * 2.23f, home.healthFillBar!.FillAmount, 4);
+        if (!buy)
+        {
+            var catalogue = MenuFixture.Content.Guns.Guns[0];
+            Assert.Equal((catalogue.GunPower, catalogue.ShootInterval), (gun.GunPower, gun.ShootInterval));
+        }
+    }
+
+    [Theory]
+    [InlineData(12.5f, 10f, true, "en-US", "+2.5")]
+    [InlineData(0.46f, 0.5f, false, "en-US", "+0.04")]
+    [InlineData(0.55f, 0.5f, false, "en-US", "-0.05")]
+    [InlineData(8f, 10f, true, "en-US", "-2")]
+    [InlineData(20f, 20f, true, "en-US", "+0")]
+    [InlineData(14.5f, 12f, true, "de-DE", "+2,5")]
+    public void Gains_show_the_improvement_with_its_sign_and_the_shown_digits(float next, float current, bool grows, string culture, string expected)
     {
         var before = CultureInfo.CurrentCulture;
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(culture);
         try
         {
-            Assert.Equal(expected, GunSelctionManager.Gain(next, current));
+            Assert.Equal(expected, GunSelctionManager.Gain(next, current, grows));
         }
         finally
         {

@@ -13,7 +13,7 @@ internal sealed class GameFixture : IDisposable
         Log = new MemoryLog();
         Prefs = prefs ?? new MemoryPreferenceStore();
         Runtime = new EngineRuntime(new EngineRuntimeOptions { Log = Log, Prefs = Prefs, Seed = seed });
-        GamePrefs.Bind(Prefs);
+        GamePrefs.Bind(Prefs, Log);
     }
 
     public EngineRuntime Runtime { get; }

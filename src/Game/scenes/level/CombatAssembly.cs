@@ -47,10 +47,10 @@ public static class CombatAssembly
         pools.BulletEffectParent = rt.CreateObject("BulletEffects");
         pools.TextsParent = rt.CreateObject("FloatingTexts").Transform;
 
-        BuildBases(rt, settings.Guns);
+        BuildBases(rt, settings.Guns, settings.Upgrades.ToGunsData());
     }
 
-    private static void BuildBases(EngineRuntime rt, GunsContent guns)
+    private static void BuildBases(EngineRuntime rt, GunsContent guns, GunsData upgrades)
     {
         var concrete = Shapes.Flat("BaseBody", "#4C566A");
         var roof = Shapes.Flat("BaseRoof", "#5E81AC");
@@ -58,8 +58,9 @@ public static class CombatAssembly
         var barFill = new Material("BaseBarFill", Colour.FromHex("#30A46C")) { Unlit = true };
         var shot = GameSounds.GunShot(new RandomSource(ShotSoundSeed));
         var effects = new EffectModels.GunEffects[guns.Guns.Count];
+        var hitMarkers = EffectModels.Markers(rt, "HitMarker", "#FFE9A8", 1.3f, 24);
         for (var g = 0; g < effects.Length; g++)
-            effects[g] = EffectModels.ForGun(rt, g + 1, guns.Guns[g]);
+            effects[g] = EffectModels.ForGun(rt, g + 1, guns.Guns[g], hitMarkers);
 
         for (var i = 0; i < LevelLayout.BaseX.Length; i++)
         {
@@ -70,6 +71,7 @@ public static class CombatAssembly
             Shapes.Add(rt, b.Transform, "Ring", Mesh.Cylinder, roof, new Vector3(0f, 0.72f, 0f), new Vector3(1.12f, 0.06f, 1.12f));
             var controller = b.AddComponent<PlayerController>();
             controller.playerNo = i;
+            controller.upgrades = upgrades;
             (controller.healthFillBar, controller.healthValText) = BaseHealth(rt, b.Transform, barBack, barFill);
             for (var g = 0; g < guns.Guns.Count; g++)
                 controller.playerGuns.Add(GunModels.Build(rt, b.Transform, g + 1, guns.Guns[g], effects[g], shot));

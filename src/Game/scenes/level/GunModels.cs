@@ -48,6 +48,7 @@ public static class GunModels
         machine.MuzzleEffect = effects.Muzzle;
         machine.Projectile = effects.Projectile;
         machine.Impact = effects.Impact;
+        machine.HitMarkers = effects.HitMarkers;
         var sound = gun.AddComponent<AudioSource>();
         sound.Clip = shot;
         sound.Volume = 0.3f;

@@ -28,6 +28,8 @@ public static class GunPageAssembly
     {
         var page = Box(rt, "GunSelection", canvas, 0f, MenuLayout.PageTop, MenuLayout.Width, MenuLayout.PageHeight);
         page.AddComponent<Image>().Colour = MenuPalette.Night;
+        page.AddComponent<PageTween>();
+        Entrances.Slide(page, MoveTweenAnim.eMOVE_MODE.Right, MenuLayout.Width);
         var manager = page.AddComponent<GunSelctionManager>();
         manager.gunsData = gunsData;
 

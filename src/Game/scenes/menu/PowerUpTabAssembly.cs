@@ -35,7 +35,9 @@ public static class PowerUpTabAssembly
             manager.powerUpPrice.Add(offer.UnlockPrice);
 
             Panel(rt, "IconPlate", row, 24f, 40f, 180f, 180f, MenuPalette.Slot, 40f);
-            Picture(rt, "Icon", row, 39f, 55f, 150f, 150f, art.PowerUpIcon(p));
+            var spin = Picture(rt, "Icon", row, 39f, 55f, 150f, 150f, art.PowerUpIcon(p)).GameObject.AddComponent<Rotateobject>();
+            spin.speed = 20f;
+            spin.direction = p % 2 == 1 ? Rotateobject.Direction.anticlockwise : Rotateobject.Direction.clockwise;
             Label(rt, "Name", row, 226f, 22f, 420f, 56f, offer.Name.ToUpperInvariant(), 40f, alignment: TextAlignment.Left);
             Label(rt, "About", row, 226f, 80f, 430f, 64f, offer.Description, 24f, MenuPalette.TextDim, TextAlignment.TopLeft, outline: false).Wrap = true;
 

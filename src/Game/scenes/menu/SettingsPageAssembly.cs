@@ -17,6 +17,8 @@ public static class SettingsPageAssembly
 
         var panel = Picture(rt, "Panel", page, 80f, 300f, 560f, 620f,
             art.Frame(560, 620, MenuPalette.Panel, MenuPalette.PanelEdge, 36f, 6f), keepAspect: false).GameObject;
+        page.AddComponent<PageTween>();
+        Entrances.Grow(panel);
         Label(rt, "Title", panel, 0f, 30f, 560f, 70f, "SETTINGS", 52f, MenuPalette.Gold);
         var close = PlateButton(rt, "CloseSettings", panel, 476f, 22f, 64f, 64f, MenuPalette.Slot, menu.CloseSettings, 32f).GameObject;
         Picture(rt, "Cross", close, 12f, 12f, 40f, 40f, art.Close());

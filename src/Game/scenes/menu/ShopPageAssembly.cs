@@ -19,6 +19,8 @@ public static class ShopPageAssembly
     {
         var page = Box(rt, "Shop", canvas, 0f, MenuLayout.PageTop, MenuLayout.Width, MenuLayout.PageHeight);
         page.AddComponent<Image>().Colour = MenuPalette.Night;
+        page.AddComponent<PageTween>();
+        Entrances.Slide(page, MoveTweenAnim.eMOVE_MODE.Right, MenuLayout.Width);
         Label(rt, "Title", page, 0f, 24f, MenuLayout.Width, 70f, "DAILY REWARDS", 52f, MenuPalette.Gold);
         Label(rt, "Subtitle", page, 0f, 92f, MenuLayout.Width, 40f, "Come back every day for a week of gems", 26f, MenuPalette.TextDim, outline: false);
 

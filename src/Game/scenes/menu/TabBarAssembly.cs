@@ -18,6 +18,7 @@ public static class TabBarAssembly
         var top = MenuLayout.Height - MenuLayout.TabBarHeight;
         var bar = Panel(rt, "TabBar", canvas, 0f, top, MenuLayout.Width, MenuLayout.TabBarHeight, MenuPalette.Night).GameObject;
         Panel(rt, "Edge", bar, 0f, 0f, MenuLayout.Width, 4f, MenuPalette.PanelEdge);
+        Entrances.Slide(bar, MoveTweenAnim.eMOVE_MODE.Down, MenuLayout.TabBarHeight);
         menu.gunselectionButton = Tab(rt, bar, 0, "OnGunSelection", "GUNS", art.Crosshair(), art, menu.OnGunSelection);
         menu.mapsecButton = Tab(rt, bar, 1, "MapSelection", "WORLDS", art.MapIcon(), art, menu.MapSelection);
         menu.shopButton = Tab(rt, bar, 2, "OnShop", "SHOP", art.Chest(), art, menu.OnShop);

@@ -12,6 +12,7 @@ public static class TopBarAssembly
     {
         var bar = Panel(rt, "TopBar", canvas, 0f, 0f, MenuLayout.Width, MenuLayout.TopBarHeight, MenuPalette.Night).GameObject;
         Panel(rt, "Edge", bar, 0f, MenuLayout.TopBarHeight - 4f, MenuLayout.Width, 4f, MenuPalette.PanelEdge);
+        Entrances.Slide(bar, MoveTweenAnim.eMOVE_MODE.Up, MenuLayout.TopBarHeight);
         const float pill = 214f;
         for (var kind = 0; kind < 3; kind++)
         {

@@ -21,6 +21,8 @@ public static class UpgradePageAssembly
     {
         var page = Box(rt, "GunUpgradePage", canvas, 0f, MenuLayout.PageTop, MenuLayout.Width, MenuLayout.PageHeight);
         page.AddComponent<Image>().Colour = MenuPalette.Night;
+        page.AddComponent<PageTween>();
+        Entrances.Slide(page, MoveTweenAnim.eMOVE_MODE.Up, MenuLayout.Height);
         GunPageAssembly.BackButton(rt, page, menu, art);
         Label(rt, "Title", page, 124f, 16f, 472f, 84f, "UPGRADE", 50f, MenuPalette.Gold);
 

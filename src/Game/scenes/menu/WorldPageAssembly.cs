@@ -15,6 +15,8 @@ public static class WorldPageAssembly
     public static GameObject Build(EngineRuntime rt, GameObject canvas, MenuManager menu, MenuArt art)
     {
         var page = Box(rt, "WorldSelection", canvas, 0f, MenuLayout.PageTop, MenuLayout.Width, MenuLayout.PageHeight);
+        page.AddComponent<PageTween>();
+        Entrances.Slide(page, MoveTweenAnim.eMOVE_MODE.Left, MenuLayout.Width);
 
         // The banner: the world's picture in a frame, its number in a badge and its name below.
         var banner = Picture(rt, "BannerFrame", page, 24f, 22f, 672f, 262f,
@@ -43,7 +45,7 @@ public static class WorldPageAssembly
         Clickable(play, menu.PlayGame);
         Picture(rt, "PlayIcon", play, 70f, 27f, 64f, 64f, art.Play());
         Label(rt, "PlayCaption", play, 130f, 0f, 240f, 118f, "PLAY", 60f);
-        play.AddComponent<Ammoforge.Game.Presentation.PulseTween>().Peak = 1.04f;
+        Entrances.Pulse(play, peak: 1.04f);
         menu.playButton = play;
         return page;
     }

@@ -51,9 +51,16 @@ internal sealed class BoardDriver : IDisposable
     /// <summary>Where the pointer is now, in logical pixels.</summary>
     public Vector2 Pointer { get; private set; }
 
-    public void Frames(int n) => _game.Frames(n);
+    /// <summary>Frames a second the board is stepped at from now on (60 unless a test plays at another rate).</summary>
+    public int FrameRate { get; set; } = 60;
 
-    public void Seconds(float s) => _game.Seconds(s);
+    public void Frames(int n)
+    {
+        for (var i = 0; i < n; i++)
+            _game.Runtime.Step(1f / FrameRate);
+    }
+
+    public void Seconds(float s) => Frames((int)MathF.Ceiling(s * FrameRate - 1e-3f));
 
     public Vector2 Screen(Vector3 world)
     {
@@ -165,12 +172,12 @@ internal sealed class BoardDriver : IDisposable
         var script = InputScript.Parse(now + " " + actions, "board test");
         var player = ScriptPlayer.Attach(_game.Runtime, script);
         for (var i = 0; i < 600 && !player.Finished; i++)
-            _game.Frames(1);
+            Frames(1);
         Assert.Null(player.Failure);
         Assert.True(player.Finished, "the script did not finish: " + actions);
     }
 
-    private static string Px(Vector2 p) =>
+    internal static string Px(Vector2 p) =>
         p.X.ToString("0.###", CultureInfo.InvariantCulture) + " " + p.Y.ToString("0.###", CultureInfo.InvariantCulture);
 
     private static GameData Waves()
