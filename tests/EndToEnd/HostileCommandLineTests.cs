@@ -100,5 +100,20 @@ public class HostileCommandLineTests
         Assert.Equal(0, after);
     }
 
+    [Fact]
+    public void A_kit_file_with_a_null_entry_exits_5_with_its_problem_line_and_no_exception()
+    {
+        var dir = AppProcess.TempDir();
+        var kit = Path.Combine(dir, "kit.json");
+        var shipped = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "kit.json"));
+        File.WriteAllText(kit, shipped.Replace("\"startupRotation\": [", "\"startupRotation\": [ null,", StringComparison.Ordinal));
+
+        var (code, output) = AppProcess.Run(Limit, "--headless", "--frames", "5", "--data-dir", dir, "--kit", kit);
+        Assert.True(code == 5, output);
+        var log = File.ReadAllText(Path.Combine(dir, "log.txt"));
+        Assert.Contains("Error: kit.json: ads.startupRotation[0]: startupRotation: an entry is null", log);
+        Assert.DoesNotContain("Exception", log);
+    }
+
     private const long InputScriptLimit = 16L * 1024 * 1024;
 }

@@ -132,6 +132,7 @@ public abstract class EnemyBase : Behaviour, IDamagable
         Is_Dead = true;
         HealthObj?.SetActive(false);
         Runtime.Log.Error("---- Enemy Died");
+        AudioController.instance?.Play(GameSound.EnemyDeath);
 
         var gm = GameManager.Instance;
         var cash = Runtime.Random.Range(4, 10) * (gm.CurrentWave + 1);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ammoforge.Engine.Audio;
 using Ammoforge.Game.Presentation;
 using Ammoforge.Engine.Core;
 using Ammoforge.Engine.Mathematics;
@@ -59,8 +58,6 @@ public class GunBase : Behaviour, IGun
     /// <summary>Camera-facing flashes shown where a projectile hits (none when absent).</summary>
     public MarkerPool? HitMarkers;
 
-    /// <summary>The shot sound, played once per barrel on every fire tick (silent when absent).</summary>
-    public AudioSource? ShootSoundSource;
 
     private readonly List<BulletProjectileMovement> _projectiles = new();
 
@@ -154,7 +151,7 @@ public class GunBase : Behaviour, IGun
         for (var i = 0; i < ShootInitPos.Length; i++)
         {
             var barrel = ShootInitPos[i];
-            ShootSoundSource?.Play();
+            AudioController.instance?.ShootSound();
             if (Runtime.Physics.Raycast(barrel.Position, barrel.Forward, RayLength, AutoFireMask, out hit))
                 GetBullet(barrel);
         }
@@ -192,5 +189,6 @@ public class GunBase : Behaviour, IGun
         effect.Transform.Position = position;
         effect.SetActive(true);
         HitMarkers?.Show(position);
+        AudioController.instance?.Play(GameSound.Hit);
     }
 }

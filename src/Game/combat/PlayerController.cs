@@ -102,6 +102,7 @@ public sealed class PlayerController : Behaviour, IDamagable
         if (gm.m_GameState != GameManager.e_GameState.GamePlay)
             return;
         health -= val;
+        AudioController.instance?.Play(GameSound.BaseDamaged);
         if (PoolingManager.HasLiveInstance)
             PoolingManager.Instance.GetText(Transform.Position + TextOffset, ArrivalText);
         if (health <= 0f)

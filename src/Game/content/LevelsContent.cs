@@ -19,17 +19,22 @@ public sealed record LevelsContent(IReadOnlyList<WorldContent> Worlds)
         var p = new ContentProblems(FileName);
         if (Worlds.Count == 0)
             p.Add("worlds", "worlds", "at least one world is needed");
+        ContentBounds.CheckCount(p, "worlds", "worlds", Worlds.Count, ContentBounds.MaxWorlds, "worlds");
         for (var i = 0; i < Worlds.Count; i++)
         {
             var w = Worlds[i];
-            var entry = $"worlds[{i}] ({w.Name})";
+            var entry = ContentBounds.Entry("worlds", i, w.Name);
             if (string.IsNullOrWhiteSpace(w.Name))
                 p.Add(entry, "name", "must not be empty");
+            ContentBounds.CheckName(p, entry, "name", w.Name);
+            ContentBounds.CheckCount(p, entry, "waves", w.Waves.Count, ContentBounds.MaxWavesPerWorld, "waves");
             if (w.Waves.Count == 0)
                 p.Add(entry, "waves", "a world needs at least one wave");
             for (var k = 0; k < w.Waves.Count; k++)
                 if (w.Waves[k] < 1)
                     p.Add(entry, $"waves[{k}]", $"a wave needs at least one enemy, found {w.Waves[k]}");
+                else
+                    ContentBounds.CheckCount(p, entry, $"waves[{k}]", w.Waves[k], ContentBounds.MaxEnemiesPerWave, "enemies in a wave");
             CheckColour(p, entry, "scenery.ground", w.Scenery.Ground);
             CheckColour(p, entry, "scenery.skyTop", w.Scenery.SkyTop);
             CheckColour(p, entry, "scenery.skyBottom", w.Scenery.SkyBottom);
@@ -81,8 +86,12 @@ public static class HexColour
     public static bool TryParse(string? text, out (byte R, byte G, byte B) colour)
     {
         colour = default;
+        // Exactly '#' and six hex digits: the number parser alone would take spaces and signs.
         if (text is not { Length: 7 } || text[0] != '#')
             return false;
+        for (var i = 1; i < 7; i++)
+            if (!char.IsAsciiHexDigit(text[i]))
+                return false;
         if (!int.TryParse(text.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var v))
             return false;
         colour = ((byte)(v >> 16), (byte)(v >> 8), (byte)v);

@@ -121,6 +121,8 @@ public sealed class ResultHandler : Behaviour
             paid.Append(' ').Append((factor * collected[k]).ToString(CultureInfo.InvariantCulture));
         }
         Runtime.Log.Info(paid.ToString());
+        if (factor > 0)
+            AudioController.instance?.Play(GameSound.RewardClaimed);
     }
 
     private static void SetText(List<Text> texts, int k, string value)

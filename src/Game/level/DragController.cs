@@ -366,6 +366,7 @@ public class DragController : Behaviour, IPlacable
             if (VisibleAmmo is not null && PossibilityAmmo is not null)
                 VisibleAmmo.Transform.Position = PossibilityAmmo.Transform.Position;
             LayOnBoard(cell);
+            AudioController.instance?.Play(GameSound.PieceLaid);
         }
         else if (LastPosObj.GetComponent<MergePoint>() is { } mp)
         {
@@ -373,6 +374,7 @@ public class DragController : Behaviour, IPlacable
             if (!mp.IsOccupied)
             {
                 StandOn(mp);
+                AudioController.instance?.Play(GameSound.PieceLaid);
             }
             else if (CanMergeWith(mp))
             {

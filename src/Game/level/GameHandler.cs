@@ -46,6 +46,7 @@ public sealed class GameHandler : GenericSingleton<GameHandler>
 
         _mergePoint.IsOccupied = false;
         _mergePoint._CurrentAmmo = null;
+        AudioController.instance?.PlayMerge(NextAmmoIndex);
         MergeMarkers?.Show(_mergePoint.Transform.Position + new System.Numerics.Vector3(0f, 0.9f, 0f));
 
         if (AmmoCreator.OnCreateAmmoOfType.HasSubscribers)

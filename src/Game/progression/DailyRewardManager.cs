@@ -106,6 +106,7 @@ public sealed class DailyRewardManager : Behaviour
                     GamePlayerData.SetGems(kind, gems[kind]);
         }
         MenuManager.instance?.UpdateGemes();
+        AudioController.instance?.Play(GameSound.RewardClaimed);
         RewardCalim(day);
         Runtime.Log.Info("Daily reward claimed: " + dailyRewardAmount.ToString(CultureInfo.InvariantCulture));
         CheckForDailyReward();

@@ -78,6 +78,7 @@ public sealed class GunStatusControll : Behaviour
         }
         else
         {
+            AudioController.instance?.Play(GameSound.Purchase);
             MenuManager.instance?.UpdateGemes();
             GamePlayerData.UnlockGun(gunIndex);
             OpenNextPosition();

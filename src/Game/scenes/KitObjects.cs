@@ -46,5 +46,12 @@ public static class KitObjects
         KitServicesAssembly.Build(rt, root.Transform, manager, kit.Services, runsStartUp, services);
         // The sound controller's object belongs here too, once the game has one.
         ToastPageAssembly.Build(rt, root.Transform);
+        CreateSoundController(rt, root.Transform);
     }
+
+    /// <summary>The sound controller, on a surviving object of its own; the start-up scene makes it the same way.
+    /// <paramref name="sounds"/> lends it clips already made (tests share one set); otherwise it makes its own.</summary>
+    public static AudioController CreateSoundController(EngineRuntime rt, Ammoforge.Engine.Core.Transform? parent = null,
+        Presentation.SoundBank? sounds = null) =>
+        rt.CreateObject("AudioController", parent).AddComponent(new AudioController { Sounds = sounds });
 }

@@ -1,5 +1,4 @@
 using Ammoforge.Engine;
-using Ammoforge.Engine.Audio;
 using Ammoforge.Engine.Platform;
 using Ammoforge.Engine.Rendering;
 using Ammoforge.Engine.Scenes;
@@ -33,9 +32,7 @@ public static class MenuScene
         var map = WorldMapAssembly.Build(rt, settings.Worlds, GamePlayerData.GetWorld());
 
         var menuObject = rt.CreateObject("MenuManager");
-        menuObject.AddComponent<AudioSource>();
         var menu = menuObject.AddComponent<MenuManager>();
-        menu.buttonClick = art.ButtonClick;
         menu.privacyPolicyUrl = settings.Shop.PrivacyPolicyUrl;
         if (settings.UrlLauncher is not null)
             menu.appServices = new AppServices(rt.Log, (IWindowControl?)AppWindow.Of(rt) ?? new HeadlessWindowControl(), settings.UrlLauncher);

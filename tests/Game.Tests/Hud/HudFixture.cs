@@ -19,6 +19,7 @@ internal sealed class HudFixture : IDisposable
     {
         Game = new GameFixture(seed: seed);
         Presentation = Engine.Rendering.Presentation.Install(Game.Runtime);
+        Sound = KitObjects.CreateSoundController(Game.Runtime, sounds: TestSounds.Bank);
         var data = new GameData();
         data._waveData.Add(new GameData.WaveData { Enemies_in_Wave = waves ?? [3, 5, 1] });
         LevelScene.Register(Scenes, new LevelSceneSettings { Waves = data, SpawnEnemies = spawnEnemies });
@@ -29,6 +30,9 @@ internal sealed class HudFixture : IDisposable
     public GameFixture Game { get; }
 
     public Engine.Rendering.Presentation Presentation { get; }
+
+    /// <summary>The surviving sound controller, as the game's start-up makes it.</summary>
+    public AudioController Sound { get; }
 
     public SceneManager Scenes => Game.Runtime.Scenes;
 

@@ -1,3 +1,4 @@
+using Ammoforge.Engine.Audio;
 using Ammoforge.Engine.Logging;
 using Ammoforge.Engine.UI;
 using Corvane;
@@ -358,15 +359,15 @@ public class UIHandlerTests
     public void Every_button_ticks_when_clicked_and_a_switched_off_one_stays_silent()
     {
         using var hud = new HudFixture().Start();
-        var audio = hud.Presentation.Audio;
-        var played = audio.PlayCount;
+        var clicks = ((NullAudioBackend)hud.Presentation.Audio.Backend).PlaysByName;
         hud.Tap(UIHandler.BuyButton);
         hud.Tap("OnPause");
         hud.Tap("ResumeGame");
-        Assert.Equal(played + 3, audio.PlayCount);
+        Assert.Equal(3, clicks.GetValueOrDefault("Click"));
+        Assert.Equal(1, clicks.GetValueOrDefault("PieceBought"));
         Assert.False(BuyButton(hud).Interactable);
         hud.Tap(UIHandler.BuyButton);
-        Assert.Equal(played + 3, audio.PlayCount);
+        Assert.Equal(3, clicks.GetValueOrDefault("Click"));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Ammoforge.Engine.UI;
 using Ammoforge.Engine.Graphics;
 using Ammoforge.Engine.Logging;
 using Corvane;
@@ -172,6 +173,49 @@ public class WaveBarTests
         Assert.False(four.AbilityIndicator.GameObject.ActiveSelf);
         Assert.Same(four.spr_Green, four.ImageGreen.Sprite);
         Assert.Equal(Colour.White, four.Text_ID.Colour);
+    }
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(14)]
+    public void The_marker_of_the_wave_being_fought_stays_inside_the_bar_and_waves_the_world_lacks_have_none(int waveCount)
+    {
+        int[] waves = [.. Enumerable.Repeat(2, waveCount - 1), 1];
+        using var hud = new HudFixture(waves).Start();
+        Assert.True(hud.Find("WaveBar").GetComponent<RectTransform>()!.TryGetCanvasRect(out var bar));
+        var seen = new HashSet<int>();
+        void Watch(float seconds)
+        {
+            for (var t = 0f; t < seconds; t += 0.5f)
+            {
+                hud.Game.Seconds(0.5f);
+                var current = hud.Hud.WaveItems.Single(m => ReferenceEquals(m.FillBar, hud.Hud.CurrentWaveFill));
+                Assert.Equal(hud.Level.CurrentWave, current.WaveID);
+                Assert.True(current.GameObject.ActiveInHierarchy);
+                Assert.True(current.GetComponent<RectTransform>()!.TryGetCanvasRect(out var box));
+                Assert.True(box.Min.X >= bar.Min.X && box.Max.X <= bar.Max.X,
+                    $"wave {hud.Level.CurrentWave}: the marker spans {box.Min.X:0}..{box.Max.X:0}, the bar {bar.Min.X:0}..{bar.Max.X:0}");
+                foreach (var m in hud.Hud.WaveItems.Where(m => m.GameObject.ActiveInHierarchy))
+                {
+                    Assert.True(m.WaveID < waveCount, $"a marker for wave {m.WaveID} of a world of {waveCount}");
+                    seen.Add(m.WaveID);
+                }
+            }
+        }
+
+        // The first wave runs until its timer ends it; the others are killed out after a few seconds.
+        Watch(9.5f);
+        Watch(1f);
+        Assert.Equal(1, hud.Level.CurrentWave);
+        while (hud.Level.CurrentWave < waveCount - 1)
+        {
+            Watch(2.5f);
+            Kill(hud, 2);
+        }
+        Watch(12f);
+        Assert.Equal(waveCount - 1, hud.Level.CurrentWave);
+        Assert.Equal(GameManager.e_GameState.GamePlay, hud.Level.m_GameState);
+        Assert.Equal(Enumerable.Range(0, waveCount), seen.Order());
     }
 
     [Fact]

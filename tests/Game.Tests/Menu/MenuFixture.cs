@@ -37,6 +37,7 @@ internal sealed class MenuFixture : IDisposable
         Runtime = new EngineRuntime(new EngineRuntimeOptions { Log = Log, Prefs = Prefs, Seed = 1, Clock = Clock });
         GamePrefs.Bind(Prefs, Log);
         Presentation = EnginePresentation.Install(Runtime);
+        Sound = KitObjects.CreateSoundController(Runtime, sounds: TestSounds.Bank);
         MenuScene.Register(Runtime.Scenes, (settings ?? Settings()) with { UrlLauncher = Urls }, Art);
         LevelScene.Register(Runtime.Scenes, new LevelSceneSettings
         {
@@ -61,6 +62,9 @@ internal sealed class MenuFixture : IDisposable
     public FakeTimeProvider Clock { get; }
 
     public EnginePresentation Presentation { get; }
+
+    /// <summary>The surviving sound controller, as the game's start-up makes it.</summary>
+    public AudioController Sound { get; }
 
     public RecordingUrlLauncher Urls { get; } = new();
 

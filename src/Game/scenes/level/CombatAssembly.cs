@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Ammoforge.Engine;
-using Ammoforge.Engine.Audio;
 using Ammoforge.Engine.Core;
 using Ammoforge.Engine.Graphics;
 using Ammoforge.Engine.Randomness;
@@ -20,9 +19,6 @@ namespace Ammoforge.Game.Scenes.Level;
 /// </summary>
 public static class CombatAssembly
 {
-    // The shot sound is synthesised from its own seed so that building a level leaves the game's draws alone.
-    private const int ShotSoundSeed = 7;
-
     public static void Build(EngineRuntime rt, PoolingObjectData poolData, LevelSceneSettings settings)
     {
         var enemies = settings.Enemies;
@@ -56,7 +52,6 @@ public static class CombatAssembly
         var roof = Shapes.Flat("BaseRoof", "#5E81AC");
         var barBack = Shapes.Flat("BaseBarBack", "#2E3440");
         var barFill = new Material("BaseBarFill", Colour.FromHex("#30A46C")) { Unlit = true };
-        var shot = GameSounds.GunShot(new RandomSource(ShotSoundSeed));
         var effects = new EffectModels.GunEffects[guns.Guns.Count];
         var hitMarkers = EffectModels.Markers(rt, "HitMarker", "#FFE9A8", 1.3f, 24);
         for (var g = 0; g < effects.Length; g++)
@@ -74,7 +69,7 @@ public static class CombatAssembly
             controller.upgrades = upgrades;
             (controller.healthFillBar, controller.healthValText) = BaseHealth(rt, b.Transform, barBack, barFill);
             for (var g = 0; g < guns.Guns.Count; g++)
-                controller.playerGuns.Add(GunModels.Build(rt, b.Transform, g + 1, guns.Guns[g], effects[g], shot));
+                controller.playerGuns.Add(GunModels.Build(rt, b.Transform, g + 1, guns.Guns[g], effects[g]));
         }
     }
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Ammoforge.Engine;
-using Ammoforge.Engine.Audio;
 using Ammoforge.Engine.Core;
 using Ammoforge.Engine.Graphics;
 using Ammoforge.Engine.Rendering;
@@ -69,16 +68,16 @@ public static class HudAssembly
         return hud;
     }
 
-    /// <summary>Every button of the level ticks when it is clicked.</summary>
+    /// <summary>Every button of the level ticks when it is clicked, except the failed level's doubled claim, which
+    /// goes straight to its video.</summary>
     private static void AddClickSound(GameObject root)
     {
-        var click = GameSounds.Click();
-        var source = root.AddComponent<AudioSource>();
-        Action play = () => source.PlayOneShot(click);
+        Action play = static () => AudioController.instance?.ButtonSound();
         var buttons = new List<Button>();
         root.GetComponentsInChildren(buttons, includeInactive: true);
         foreach (var button in buttons)
-            button.OnClick += play;
+            if (button.Name != nameof(ResultHandler.Fail2xClaim))
+                button.OnClick += play;
     }
 
     // ---- top: cash, pause, abilities ----

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ammoforge.Engine.Audio;
 using Ammoforge.Engine.Graphics;
 using Ammoforge.Game.Content;
 using Ammoforge.Game.Presentation;
@@ -7,16 +6,12 @@ using Ammoforge.Game.Presentation;
 namespace Ammoforge.Game.Scenes.Menu;
 
 /// <summary>
-/// The menu's pictures and its button click, made once per game run and kept by the menu's registration, so that loading the menu
+/// The menu's pictures, made once per game run and kept by the menu's registration, so that loading the menu
 /// again reuses the same textures. Frames are drawn at the size they are shown, so their corners stay round.
 /// </summary>
 public sealed class MenuArt
 {
     private readonly Dictionary<string, Sprite> _cache = new(StringComparer.Ordinal);
-    private AudioClip? _click;
-
-    public AudioClip ButtonClick => _click ??= GameSounds.Click();
-
     private Sprite Cached(string key, Func<Sprite> draw)
     {
         if (!_cache.TryGetValue(key, out var sprite))
