@@ -18,7 +18,9 @@ public static class KitObjects
     /// <summary>Makes the surviving kit objects unless this runtime already has them, so there is only ever one of each.</summary>
     /// <param name="runsStartUp">True for the start-up scene: show the loading screen, fetch the configuration, open the menu.</param>
     /// <param name="services">The machine's services (tests give their own); made over the game's window when not given.</param>
-    public static void CreateSurviving(EngineRuntime rt, KitContent kit, bool runsStartUp = false, AppServices? services = null)
+    /// <param name="sounds">Clips for the sound controller already made (tests share one set); otherwise it makes its own.</param>
+    public static void CreateSurviving(EngineRuntime rt, KitContent kit, bool runsStartUp = false, AppServices? services = null,
+        Presentation.SoundBank? sounds = null)
     {
         if (AdManager.instance is { IsDestroyed: false } existing && existing.Runtime == rt)
             return;
@@ -46,7 +48,7 @@ public static class KitObjects
         KitServicesAssembly.Build(rt, root.Transform, manager, kit.Services, runsStartUp, services);
         // The sound controller's object belongs here too, once the game has one.
         ToastPageAssembly.Build(rt, root.Transform);
-        CreateSoundController(rt, root.Transform);
+        CreateSoundController(rt, root.Transform, sounds);
     }
 
     /// <summary>The sound controller, on a surviving object of its own; the start-up scene makes it the same way.

@@ -19,12 +19,11 @@ internal sealed class HudFixture : IDisposable
     {
         Game = new GameFixture(seed: seed);
         Presentation = Engine.Rendering.Presentation.Install(Game.Runtime);
-        Sound = KitObjects.CreateSoundController(Game.Runtime, sounds: TestSounds.Bank);
+        Sound = AdKit.Install(Game.Runtime, kit);
         var data = new GameData();
         data._waveData.Add(new GameData.WaveData { Enemies_in_Wave = waves ?? [3, 5, 1] });
         LevelScene.Register(Scenes, new LevelSceneSettings { Waves = data, SpawnEnemies = spawnEnemies });
         MenuScene.Register(Scenes, MenuSceneSettings.From(GameContent.Load(GameBootstrap.DefaultContentDirectory)));
-        AdKit.Install(Game.Runtime, kit);
     }
 
     public GameFixture Game { get; }

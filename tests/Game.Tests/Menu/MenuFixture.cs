@@ -37,7 +37,7 @@ internal sealed class MenuFixture : IDisposable
         Runtime = new EngineRuntime(new EngineRuntimeOptions { Log = Log, Prefs = Prefs, Seed = 1, Clock = Clock });
         GamePrefs.Bind(Prefs, Log);
         Presentation = EnginePresentation.Install(Runtime);
-        Sound = KitObjects.CreateSoundController(Runtime, sounds: TestSounds.Bank);
+        Sound = AdKit.Install(Runtime, kit);
         MenuScene.Register(Runtime.Scenes, (settings ?? Settings()) with { UrlLauncher = Urls }, Art);
         LevelScene.Register(Runtime.Scenes, new LevelSceneSettings
         {
@@ -48,7 +48,6 @@ internal sealed class MenuFixture : IDisposable
             Upgrades = Content.Upgrades,
             Enemies = Content.Enemies,
         });
-        AdKit.Install(Runtime, kit);
     }
 
     public static MenuSceneSettings Settings() => MenuSceneSettings.From(Content);

@@ -33,7 +33,12 @@ internal static class AdKit
         };
     }
 
-    public static void Install(EngineRuntime rt, KitContent? kit = null) => KitObjects.CreateSurviving(rt, kit ?? Settings());
+    /// <summary>The kit's surviving objects, the sound controller with the tests' shared clips among them.</summary>
+    public static AudioController Install(EngineRuntime rt, KitContent? kit = null)
+    {
+        KitObjects.CreateSurviving(rt, kit ?? Settings(), sounds: TestSounds.Bank);
+        return AudioController.instance!;
+    }
 
     public static AdNetworks Networks(EngineRuntime rt) => AdNetworks.Of(rt) ?? throw new InvalidOperationException("No ad networks installed.");
 
