@@ -2,6 +2,7 @@ using Ammoforge.Engine;
 using Ammoforge.Engine.Hosting;
 using Ammoforge.Engine.Input;
 using Ammoforge.Engine.Logging;
+using Ammoforge.Engine.Notifications;
 using Ammoforge.Engine.Persistence;
 using Ammoforge.Engine.Raylib;
 using Ammoforge.Engine.Rendering;
@@ -76,7 +77,7 @@ internal static class GameLauncher
 
         try
         {
-            return RunGame(options, log, prefs, script, window);
+            return RunGame(options, dataDir, log, prefs, script, window);
         }
         finally
         {
@@ -94,7 +95,7 @@ internal static class GameLauncher
         return 0;
     }
 
-    private static int RunGame(AppOptions options, Log log, IPreferenceStore prefs, InputScript? script, RaylibHost? window)
+    private static int RunGame(AppOptions options, string dataDir, Log log, IPreferenceStore prefs, InputScript? script, RaylibHost? window)
     {
         using var runtime = new EngineRuntime(new EngineRuntimeOptions
         {
@@ -112,7 +113,8 @@ internal static class GameLauncher
         {
             // A scene started directly gets the kit first; the start-up scene makes it itself and runs the start-up.
             game = GameBootstrap.Start(runtime, kitFile: options.KitFile,
-                createKit: (options.Scene ?? GameScenes.StartScene) != StartUpScene.Name);
+                createKit: (options.Scene ?? GameScenes.StartScene) != StartUpScene.Name,
+                notifications: new LocalNotificationService(dataDir, log));
         }
         catch (ContentException e)
         {

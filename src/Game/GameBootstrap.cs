@@ -1,4 +1,5 @@
 using Ammoforge.Engine;
+using Ammoforge.Engine.Notifications;
 using Ammoforge.Game.Common;
 using Ammoforge.Game.Content;
 using Ammoforge.Game.Scenes;
@@ -32,7 +33,9 @@ public sealed class GameBootstrap : IDisposable
     /// <param name="kitFile">A deployment-settings file to use instead of the shipped kit.json.</param>
     /// <param name="createKit">Make the kit's objects now, with the built-in configuration, for a run that does
     /// not begin in the start-up scene.</param>
-    public static GameBootstrap Start(EngineRuntime runtime, string? contentDirectory = null, string? kitFile = null, bool createKit = true)
+    /// <param name="notifications">Where reminders are scheduled; none are without it.</param>
+    public static GameBootstrap Start(EngineRuntime runtime, string? contentDirectory = null, string? kitFile = null, bool createKit = true,
+        LocalNotificationService? notifications = null)
     {
         var content = GameContent.Load(contentDirectory ?? DefaultContentDirectory, kitFile);
         GamePrefs.Bind(runtime.Prefs, runtime.Log, new SaveLimits(
@@ -42,9 +45,9 @@ public sealed class GameBootstrap : IDisposable
             TopUpgradeLevel: GunSelctionManager.TopLevel,
             CalendarDays: ShopContent.CalendarDays));
         var game = new GameBootstrap(runtime, content);
-        GameScenes.RegisterAll(runtime.Scenes, content);
+        GameScenes.RegisterAll(runtime.Scenes, content, notifications);
         if (createKit)
-            KitObjects.CreateSurviving(runtime, content.Kit);
+            KitObjects.CreateSurviving(runtime, content.Kit, notifications: notifications);
         return game;
     }
 

@@ -41,8 +41,37 @@ public sealed record LevelsContent(IReadOnlyList<WorldContent> Worlds)
             CheckColour(p, entry, "scenery.propColour", w.Scenery.PropColour);
             if (w.Scenery.PropCount is < 0 or > 64)
                 p.Add(entry, "scenery.propCount", "must be 0 to 64");
+            CheckLocks(p, entry, w.Locks);
         }
         p.ThrowIfAny();
+    }
+
+    /// <summary>Locks name a key that opens, lie on the board, leave the chain's origin [5, 0] free and do not overlap.</summary>
+    private static void CheckLocks(ContentProblems p, string entry, IReadOnlyList<LockContent> locks)
+    {
+        var taken = new bool[6, 6];
+        for (var i = 0; i < locks.Count; i++)
+        {
+            var l = locks[i];
+            var field = $"locks[{i}]";
+            if (!LockContent.Keys.Contains(l.Key))
+                p.Add(entry, field + ".key", $"'{l.Key}' is not a lock key ({string.Join(", ", LockContent.Keys)})");
+            if (l.FirstColumn is < 0 or > 5 || l.LastColumn is < 0 or > 5 || l.FirstColumn > l.LastColumn)
+                p.Add(entry, field, $"columns {l.FirstColumn} to {l.LastColumn} are not a span of 0 to 5");
+            else if (l.FirstRow is < 0 or > 5 || l.LastRow is < 0 or > 5 || l.FirstRow > l.LastRow)
+                p.Add(entry, field, $"rows {l.FirstRow} to {l.LastRow} are not a span of 0 to 5");
+            else
+            {
+                foreach (var (x, y) in l.Cells())
+                {
+                    if (x == 5 && y == 0)
+                        p.Add(entry, field, "must not lock cell [5, 0], where the producer chain starts");
+                    else if (taken[x, y])
+                        p.Add(entry, field, $"cell [{x}, {y}] is already locked by an earlier lock");
+                    taken[x, y] = true;
+                }
+            }
+        }
     }
 
     private static void CheckColour(ContentProblems p, string entry, string field, string value)
@@ -61,7 +90,28 @@ public sealed record LevelsContent(IReadOnlyList<WorldContent> Worlds)
     }
 }
 
-public sealed record WorldContent(string Name, IReadOnlyList<int> Waves, SceneryContent Scenery);
+public sealed record WorldContent(string Name, IReadOnlyList<int> Waves, SceneryContent Scenery, IReadOnlyList<LockContent>? Locks = null)
+{
+    /// <summary>The reward locks of the world's board; none when the file lists none.</summary>
+    public IReadOnlyList<LockContent> Locks { get; init; } = Locks ?? [];
+}
+
+/// <summary>
+/// One reward lock over a block of board cells (columns and rows inclusive). The key is stored when the lock
+/// opens and says how it opens: "GridUnlockStr3" and "GridUnlockStr4" by a rewarded video, "GridUnlockStr2" and
+/// "GridUnlockStr5" at 22000 in-level cash, "GridUnlockStr1" at 100000.
+/// </summary>
+public sealed record LockContent(string Key, int FirstColumn, int LastColumn, int FirstRow, int LastRow)
+{
+    public static readonly IReadOnlyList<string> Keys = ["GridUnlockStr1", "GridUnlockStr2", "GridUnlockStr3", "GridUnlockStr4", "GridUnlockStr5"];
+
+    public IEnumerable<(int X, int Y)> Cells()
+    {
+        for (var y = FirstRow; y <= LastRow; y++)
+            for (var x = FirstColumn; x <= LastColumn; x++)
+                yield return (x, y);
+    }
+}
 
 /// <summary>How a world looks: ground, sky gradient and a scatter of props of one kind.</summary>
 public sealed record SceneryContent(string Ground, string SkyTop, string SkyBottom, PropKind Props, string PropColour, int PropCount);

@@ -11,6 +11,9 @@ public sealed record LevelSceneSettings
     /// <summary>Scenery by world number; worlds without an entry get a plain field.</summary>
     public IReadOnlyList<SceneryContent> Scenery { get; init; } = [];
 
+    /// <summary>The reward locks of each world's board, by world number; worlds without an entry have none.</summary>
+    public IReadOnlyList<IReadOnlyList<LockContent>> Locks { get; init; } = [];
+
     /// <summary>Whether the level releases enemies from its start.</summary>
     public bool SpawnEnemies { get; init; } = true;
 

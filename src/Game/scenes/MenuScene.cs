@@ -5,6 +5,7 @@ using Ammoforge.Engine.Scenes;
 using Ammoforge.Engine.UI;
 using Ammoforge.Game.Scenes.Kit;
 using Ammoforge.Game.Scenes.Menu;
+using Ammoforge.Game.Scenes.Rewards;
 
 namespace Ammoforge.Game.Scenes;
 
@@ -62,5 +63,6 @@ public static class MenuScene
         menu.settingsPages = SettingsPageAssembly.Build(rt, canvas, menu, art);
         menu.loadingPage = LoadingPageAssembly.Build(rt, canvas, menu, art);
         MenuKitAssembly.Build(rt, canvas, world, art);
+        RewardPagesAssembly.BuildMenuPages(rt);
     }
 }

@@ -80,7 +80,13 @@ public sealed partial class AdManager
             page.Open();
     }
 
-    private void OpenGiftBox() => Runtime.Log.Info("Gift box due (its page arrives with the reward pages)");
+    private void OpenGiftBox()
+    {
+        if (GiftBoxPopUp.instance is { IsDestroyed: false } box)
+            box.Open();
+        else
+            Runtime.Log.Info("Gift box due, but this scene has no gift box");
+    }
 
     public void EnableParticlesCamera()
     {

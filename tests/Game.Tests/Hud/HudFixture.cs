@@ -19,7 +19,8 @@ internal sealed class HudFixture : IDisposable
     {
         Game = new GameFixture(seed: seed);
         Presentation = Engine.Rendering.Presentation.Install(Game.Runtime);
-        Sound = AdKit.Install(Game.Runtime, kit);
+        Sound = KitObjects.CreateSoundController(Game.Runtime, sounds: TestSounds.Bank);
+        AdKit.Install(Game.Runtime, kit);
         var data = new GameData();
         data._waveData.Add(new GameData.WaveData { Enemies_in_Wave = waves ?? [3, 5, 1] });
         LevelScene.Register(Scenes, new LevelSceneSettings { Waves = data, SpawnEnemies = spawnEnemies });

@@ -29,7 +29,9 @@ internal sealed class MenuFixture : IDisposable
     /// <summary>A Saturday morning, half a second into the minute, so a stored (whole-second) time lies just behind it.</summary>
     public static readonly DateTimeOffset Start = new(2026, 3, 14, 9, 30, 0, 400, TimeSpan.Zero);
 
-    public MenuFixture(MenuSceneSettings? settings = null, IPreferenceStore? prefs = null, KitContent? kit = null)
+    /// <param name="withKit">Makes the rewarded-video service first (quick simulated networks unless
+    /// <paramref name="kit"/> says otherwise), as the start-up scene would.</param>
+    public MenuFixture(MenuSceneSettings? settings = null, IPreferenceStore? prefs = null, bool withKit = false, KitContent? kit = null)
     {
         Log = new MemoryLog();
         Prefs = prefs ?? new MemoryPreferenceStore();
@@ -37,7 +39,9 @@ internal sealed class MenuFixture : IDisposable
         Runtime = new EngineRuntime(new EngineRuntimeOptions { Log = Log, Prefs = Prefs, Seed = 1, Clock = Clock });
         GamePrefs.Bind(Prefs, Log);
         Presentation = EnginePresentation.Install(Runtime);
-        Sound = AdKit.Install(Runtime, kit);
+        Sound = KitObjects.CreateSoundController(Runtime, sounds: TestSounds.Bank);
+        if (withKit || kit is not null)
+            AdKit.Install(Runtime, kit);
         MenuScene.Register(Runtime.Scenes, (settings ?? Settings()) with { UrlLauncher = Urls }, Art);
         LevelScene.Register(Runtime.Scenes, new LevelSceneSettings
         {
@@ -79,7 +83,10 @@ internal sealed class MenuFixture : IDisposable
         Runtime.Scenes.LoadSceneNow(MenuScene.Name);
         Frames(1);
         // The first rewarded load, which the launch action would start three seconds in.
-        AdKit.Ready(Runtime, settleFrames: 1);
+        if (AdManager.instance is { IsDestroyed: false } ads && ads.Runtime == Runtime)
+            AdKit.Ready(Runtime, settleFrames: 1);
+        else
+            Frames(1);
         return this;
     }
 

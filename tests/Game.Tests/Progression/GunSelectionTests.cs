@@ -9,7 +9,7 @@ public class GunSelectionTests
     /// <summary>The menu on the gun page; <paramref name="before"/> writes saved data first.</summary>
     private static MenuFixture GunPage(Action<MenuFixture>? before = null)
     {
-        var menu = new MenuFixture();
+        var menu = new MenuFixture(withKit: true);
         before?.Invoke(menu);
         menu.Open();
         menu.Tap("OnGunSelection");

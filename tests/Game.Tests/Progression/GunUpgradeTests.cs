@@ -24,7 +24,7 @@ public class GunUpgradeTests
     /// </summary>
     private static MenuFixture UpgradePage(MenuSceneSettings? settings = null, Action<MenuFixture>? before = null)
     {
-        var menu = new MenuFixture(settings);
+        var menu = new MenuFixture(settings, withKit: true);
         GamePlayerData.SeedFirstRun(menu.Log);
         before?.Invoke(menu);
         menu.Open();

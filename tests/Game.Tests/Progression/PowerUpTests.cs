@@ -7,7 +7,7 @@ public class PowerUpTests
     /// <summary>The menu on the power-up tab; <paramref name="before"/> writes saved data first.</summary>
     private static MenuFixture PowerUpTab(Action<MenuFixture>? before = null)
     {
-        var menu = new MenuFixture();
+        var menu = new MenuFixture(withKit: true);
         before?.Invoke(menu);
         menu.Open();
         menu.TapAll("OnGunSelection", "SwitchTab");

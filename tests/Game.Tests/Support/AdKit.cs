@@ -33,8 +33,19 @@ internal static class AdKit
         };
     }
 
-    /// <summary>The kit's surviving objects, the sound controller with the tests' shared clips among them.</summary>
-    public static AudioController Install(EngineRuntime rt, KitContent? kit = null)
+    /// <summary>
+    /// The rewarded-video service alone (networks, controller, manager, event log, toast) on a surviving object;
+    /// the other kit pages stay out, so none of them opens over the scene under test.
+    /// </summary>
+    public static AdManager Install(EngineRuntime rt, KitContent? kit = null)
+    {
+        var root = rt.CreateObject(KitObjects.RootName);
+        rt.DontDestroyOnLoad(root);
+        return KitObjects.CreateRewardedVideoService(rt, root.Transform, kit ?? Settings());
+    }
+
+    /// <summary>Every kit object, as the start-up scene makes them, with quick networks and the tests' shared clips.</summary>
+    public static AudioController InstallAll(EngineRuntime rt, KitContent? kit = null)
     {
         KitObjects.CreateSurviving(rt, kit ?? Settings(), sounds: TestSounds.Bank);
         return AudioController.instance!;

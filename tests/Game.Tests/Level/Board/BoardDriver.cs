@@ -19,24 +19,37 @@ internal sealed class BoardDriver : IDisposable
 {
     private readonly GameFixture _game;
 
-    public BoardDriver(PiecesContent? pieces = null)
+    /// <param name="locks">Reward locks of the board (world 0 has none of its own).</param>
+    public BoardDriver(PiecesContent? pieces = null, IReadOnlyList<LockContent>? locks = null, bool fullKit = false)
     {
         _game = new GameFixture();
         Ammoforge.Engine.Rendering.Presentation.Install(_game.Runtime);
         var settings = new LevelSceneSettings { Waves = Waves(), SpawnEnemies = false };
         if (pieces is not null)
             settings = settings with { Pieces = pieces };
+        if (locks is not null)
+            settings = settings with { Locks = [locks] };
         LevelScene.Register(_game.Runtime.Scenes, settings);
-        AdKit.Install(_game.Runtime);
+        // The rewarded-video service, or with fullKit every kit object, as the start-up scene makes them.
+        if (fullKit)
+            AdKit.InstallAll(_game.Runtime);
+        else
+            AdKit.Install(_game.Runtime);
+        Restart();
+    }
+
+    public GameFixture Game => _game;
+
+    public Camera Camera { get; private set; } = null!;
+
+    /// <summary>Loads the level scene afresh, as the restart button does; the store keeps what was saved.</summary>
+    public void Restart()
+    {
         _game.Runtime.Scenes.LoadSceneNow(LevelScene.SceneName(0));
         _game.Frames(1);
         AdKit.Ready(_game.Runtime);
         Camera = Camera.FindMain(_game.Runtime)!;
     }
-
-    public GameFixture Game => _game;
-
-    public Camera Camera { get; }
 
     public GameManager Manager => GameManager.Instance;
 
@@ -73,6 +86,9 @@ internal sealed class BoardDriver : IDisposable
     /// handler, then the advert watched to its end and closed straight through the overlay, so a piece held by the
     /// pointer stays held.
     /// </summary>
+    /// <summary>Watches the advert on screen to its end and closes it straight through the overlay.</summary>
+    public void WatchVideo() => AdKit.Watch(_game.Runtime, AdKit.Networks(_game.Runtime).Overlay.Close);
+
     public void Buy(int count = 1, DragController.AmmoType? tier = null)
     {
         if (tier is { } t)
