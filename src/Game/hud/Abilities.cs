@@ -27,8 +27,8 @@ public sealed class Abilities : Behaviour
 
     public static readonly string[] Lines =
     [
-        "Every gun fires twice as fast for 20 s",
-        "Every base regains a third of its health",
+        "Guns fire twice as fast for 20 s",
+        "Bases regain a third of their health",
         "A piece two tiers above the bought one",
     ];
 
@@ -149,7 +149,8 @@ public sealed class Abilities : Behaviour
         {
             if (gun is not MachineGun machine || machine.IsDestroyed)
                 continue;
-            Action tick = machine.ShootFrequently;
+            // A delegate of its own: one equal to the gun's own tick would cancel that one too.
+            Action tick = () => machine.ShootFrequently();
             machine.InvokeRepeating(tick, machine.ShootInterval * 0.5f, machine.ShootInterval);
             _rapidTicks.Add((machine, tick));
         }

@@ -19,7 +19,7 @@ public sealed class GameSpeed : Behaviour
 
     protected override void Start()
     {
-        Speed = PlayerOptions.GameSpeed(Runtime.Log);
+        Speed = PlayerOptions.GameSpeed();
         ShowSpeed();
         Apply();
     }

@@ -142,7 +142,7 @@ public sealed class RunStatistics : GenericSingleton<RunStatistics>
     {
         Recorded = true;
         var world = GamePlayerData.GetWorld();
-        PlayerRecords.RecordRun(world, won, (int)MathF.Ceiling(TimePlayed), HighestTier, Runtime.Log);
+        PlayerRecords.RecordRun(world, won, (int)MathF.Ceiling(TimePlayed), HighestTier);
         Runtime.Log.Info($"Run recorded: world {world}, {(won ? "won" : "lost")} in {TimePlayed:0.0} s, {NormalKills} + {BossKills} kills, tier {HighestTier}");
     }
 }

@@ -1,5 +1,3 @@
-using System.Globalization;
-using Ammoforge.Engine.Logging;
 using Ammoforge.Game.Common;
 
 /// <summary>
@@ -15,12 +13,12 @@ public static class PlayerOptions
     /// <summary>The speeds the speed button cycles through, in order.</summary>
     public static readonly int[] Speeds = [1, 2, 4];
 
-    public static int GameSpeed(ILog log)
+    public static int GameSpeed()
     {
-        var stored = GamePrefs.Store.GetInt(GameSpeedKey, 1);
+        var stored = GamePrefs.ReadInt(GameSpeedKey, 1, 1, 4);
         if (Array.IndexOf(Speeds, stored) >= 0)
             return stored;
-        log.Warning("Stored " + GameSpeedKey + " " + stored.ToString(CultureInfo.InvariantCulture) + " is not 1, 2 or 4; using 1");
+        GamePrefs.WarnOnce(GameSpeedKey, $"Stored \"{GameSpeedKey}\" is {stored}, not 1, 2 or 4; reading 1 until the game writes it.");
         return 1;
     }
 
@@ -33,14 +31,7 @@ public static class PlayerOptions
         return Speeds[(i + 1) % Speeds.Length];
     }
 
-    public static bool TutorialDone(ILog log)
-    {
-        var stored = GamePrefs.Store.GetString(TutorialDoneKey, "");
-        if (stored is "" or "true" or "false")
-            return stored == "true";
-        log.Warning("Stored " + TutorialDoneKey + " is not a flag; the guidance counts as not seen");
-        return false;
-    }
+    public static bool TutorialDone() => GamePrefs.ReadFlag(TutorialDoneKey) == "true";
 
     public static void SetTutorialDone() => GamePrefs.Store.SetString(TutorialDoneKey, "true");
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Ammoforge.Engine.Logging;
 using Ammoforge.Game.Common;
 
 /// <summary>
@@ -20,29 +19,29 @@ public static class PlayerRecords
     /// <summary>A day: no level takes longer, so a larger stored time is damage.</summary>
     private const int MaxSeconds = 86_400;
 
-    public static int Tries(int world, ILog log) => Read(TriesPrefix, world, int.MaxValue, log);
+    public static int Tries(int world) => Read(TriesPrefix, world, int.MaxValue);
 
-    public static int Wins(int world, ILog log) => Math.Min(Read(WinsPrefix, world, int.MaxValue, log), Tries(world, log));
+    public static int Wins(int world) => Math.Min(Read(WinsPrefix, world, int.MaxValue), Tries(world));
 
-    public static int BestTime(int world, ILog log) => Read(BestTimePrefix, world, MaxSeconds, log);
+    public static int BestTime(int world) => Read(BestTimePrefix, world, MaxSeconds);
 
-    public static int TopTier(int world, ILog log) => Read(TopTierPrefix, world, MaxTier, log);
+    public static int TopTier(int world) => Read(TopTierPrefix, world, MaxTier);
 
     /// <summary>Counts one ended level of <paramref name="world"/>; a win may set a new best time.</summary>
-    public static void RecordRun(int world, bool won, int seconds, int topTier, ILog log)
+    public static void RecordRun(int world, bool won, int seconds, int topTier)
     {
         var store = GamePrefs.Store;
-        store.SetInt(Key(TriesPrefix, world), Saturated(Tries(world, log)));
+        store.SetInt(Key(TriesPrefix, world), Saturated(Tries(world)));
         if (won)
         {
-            store.SetInt(Key(WinsPrefix, world), Saturated(Wins(world, log)));
-            var best = BestTime(world, log);
+            store.SetInt(Key(WinsPrefix, world), Saturated(Wins(world)));
+            var best = BestTime(world);
             var time = Math.Clamp(seconds, 1, MaxSeconds);
             if (best == 0 || time < best)
                 store.SetInt(Key(BestTimePrefix, world), time);
         }
         var tier = Math.Clamp(topTier, 0, MaxTier);
-        if (tier > TopTier(world, log))
+        if (tier > TopTier(world))
             store.SetInt(Key(TopTierPrefix, world), tier);
     }
 
@@ -50,13 +49,5 @@ public static class PlayerRecords
 
     private static string Key(string prefix, int world) => prefix + world.ToString(CultureInfo.InvariantCulture);
 
-    private static int Read(string prefix, int world, int max, ILog log)
-    {
-        var key = Key(prefix, world);
-        var value = GamePrefs.Store.GetInt(key, 0);
-        if (value >= 0 && value <= max)
-            return value;
-        log.Warning("Stored " + key + " " + value.ToString(CultureInfo.InvariantCulture) + " is out of range; using 0");
-        return 0;
-    }
+    private static int Read(string prefix, int world, int max) => GamePrefs.ReadInt(Key(prefix, world), 0, 0, max);
 }

@@ -61,6 +61,7 @@ public static class MenuScene
         TopBarAssembly.Build(rt, canvas, menu, art);
         TabBarAssembly.Build(rt, canvas, menu, art);
         menu.settingsPages = SettingsPageAssembly.Build(rt, canvas, menu, art);
+        RecordsPageAssembly.Build(rt, canvas, world, art, settings.Worlds);
         menu.loadingPage = LoadingPageAssembly.Build(rt, canvas, menu, art);
         MenuKitAssembly.Build(rt, canvas, world, art);
         RewardPagesAssembly.BuildMenuPages(rt);

@@ -146,6 +146,6 @@ public class GameSpeedTests
         hud.Game.Prefs.SetInt(PlayerOptions.GameSpeedKey, 3);
         hud.Start();
         Assert.Equal(1, hud.Game.Runtime.StepsPerFrame);
-        Assert.Contains(hud.Game.Log.Lines, l => l.Message.Contains("Stored GameSpeed 3", StringComparison.Ordinal));
+        Assert.Contains(hud.Game.Log.Lines, l => l.Message.Contains("Stored \"GameSpeed\" is 3", StringComparison.Ordinal));
     }
 }

@@ -17,7 +17,7 @@ namespace Ammoforge.Game.Scenes.Level;
 public static class PlayerHudAssembly
 {
     /// <summary>Height the run's figures add to a result page.</summary>
-    public const float StatisticsHeight = 220f;
+    public const float StatisticsHeight = 232f;
 
     private static readonly Colour Caption = new(0.72f, 0.76f, 0.85f);
     private static readonly Colour Gold = new(1f, 0.82f, 0.25f);
@@ -66,7 +66,7 @@ public static class PlayerHudAssembly
         if (button is null)
             return;
         var pill = HudAssembly.Box(rt, "AbilityChargesPill", button, new Vector2(1f, 1f), new Vector2(48f, 32f), new Vector2(6f, 6f),
-            new Colour(0.85f, 0.27f, 0.27f), 16f);
+            HudAssembly.Red, 16f);
         pill.GetComponent<Image>()!.RaycastTarget = false;
         abilities.ChargeLabel = HudAssembly.Label(rt, "AbilityCharges", pill, new Vector2(0.5f, 0.5f), new Vector2(48f, 32f), Vector2.Zero, "x0", 24f);
     }

@@ -180,6 +180,21 @@ public sealed class MenuArt
         return Sprite.FromImage("Play", c.ToImage());
     });
 
+    /// <summary>A gold cup on a stand: the records.</summary>
+    public Sprite Trophy() => Cached("Trophy", () =>
+    {
+        var c = new PixelCanvas(128, 128);
+        var gold = MenuPalette.Gold;
+        var dark = Colour.FromHex("#C99A12");
+        c.FillRing(24, 44, 20, 12, dark);
+        c.FillRing(104, 44, 20, 12, dark);
+        Vector2[] cup = [new(24, 14), new(104, 14), new(96, 60), new(74, 80), new(54, 80), new(32, 60)];
+        c.FillPolygon(cup, gold);
+        c.FillRect(56, 78, 16, 22, dark);
+        c.FillRoundedRect(34, 98, 60, 20, 6, gold);
+        return Sprite.FromImage("Trophy", c.ToImage());
+    });
+
     public Sprite Arrow(bool right) => Cached("Arrow" + right, () =>
     {
         var c = new PixelCanvas(128, 128);

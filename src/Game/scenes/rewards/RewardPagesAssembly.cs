@@ -34,6 +34,8 @@ public static class RewardPagesAssembly
         BuildWelcomeGift(rt, canvas, art);
         BuildCoinsAdded(rt, canvas, art);
         canvas.AddComponent<MenuRewardPages>();
+        AddClickSound(canvas);
+        MarkPages(canvas);
     }
 
     public static void BuildLevelPages(EngineRuntime rt)
@@ -41,6 +43,25 @@ public static class RewardPagesAssembly
         var (canvas, art) = Canvas(rt, "LevelRewardPages");
         BuildGiftBox(rt, canvas, art);
         BuildCoinsAdded(rt, canvas, art);
+        AddClickSound(canvas);
+        MarkPages(canvas);
+    }
+
+    /// <summary>Each page keeps its own entrance; the marker only names it a page.</summary>
+    private static void MarkPages(GameObject canvas)
+    {
+        for (var i = 0; i < canvas.Transform.ChildCount; i++)
+            canvas.Transform.GetChild(i).GameObject.AddComponent<PageTween>();
+    }
+
+    /// <summary>Every button of the pages ticks through the kit's sound controller.</summary>
+    private static void AddClickSound(GameObject canvas)
+    {
+        Action click = () => AudioController.instance?.ButtonSound();
+        var buttons = new List<Button>();
+        canvas.GetComponentsInChildren(buttons, includeInactive: true);
+        foreach (var button in buttons)
+            button.OnClick += click;
     }
 
     private static (GameObject Canvas, Art Art) Canvas(EngineRuntime rt, string name)
