@@ -2,6 +2,7 @@ using Ammoforge.Engine;
 using Ammoforge.Engine.Notifications;
 using Ammoforge.Game.Common;
 using Ammoforge.Game.Content;
+using Ammoforge.Game.Presentation;
 using Ammoforge.Game.Scenes;
 
 namespace Ammoforge.Game;
@@ -48,6 +49,7 @@ public sealed class GameBootstrap : IDisposable
         GameScenes.RegisterAll(runtime.Scenes, content, notifications);
         if (createKit)
             KitObjects.CreateSurviving(runtime, content.Kit, notifications: notifications);
+        SaveProblemNotice.Create(runtime);
         return game;
     }
 

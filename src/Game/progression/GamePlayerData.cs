@@ -82,14 +82,24 @@ public static class GamePlayerData
     /// </summary>
     public static (int Damage, int FireRate, int Health) UpgradeLevels(int gun)
     {
-        var parts = GetPlayerUpgrade(gun).Split('_');
-        if (parts.Length != 3)
+        var text = GetPlayerUpgrade(gun);
+        if (text.Length == 0)
             return (0, 0, 0);
-        return (Level(parts[0]), Level(parts[1]), Level(parts[2]));
+        var parts = text.Split('_');
+        var sound = parts.Length == 3;
+        var levels = sound ? (Level(parts[0], ref sound), Level(parts[1], ref sound), Level(parts[2], ref sound)) : (0, 0, 0);
+        if (!sound)
+            GamePrefs.WarnOnce(Key("SGunNo", gun), $"Stored \"{Key("SGunNo", gun)}\" holds '{(text.Length > 80 ? text[..80] + "…" : text)}', which is not three levels 0 to {Limits.TopUpgradeLevel}; reading {levels} until the game writes it.");
+        return levels;
+    }
 
-        static int Level(string text) =>
-            int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var v)
-                ? Math.Clamp(v, 0, 5) : 0;
+    private static int Level(string text, ref bool sound)
+    {
+        var top = Limits.TopUpgradeLevel;
+        if (int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var v) && v >= 0 && v <= top)
+            return v;
+        sound = false;
+        return int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out v) ? Math.Clamp(v, 0, top) : 0;
     }
 
     public static string IsPowerUnlock(int power) => GamePrefs.ReadFlag(Key("Power", power));

@@ -24,6 +24,7 @@ public static class RewardPayout
         }
         runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Reward paid: {amount} gems of each kind"));
         Toast(runtime, ToastText(amount));
+        AudioController.instance?.Play(GameSound.RewardClaimed);
         CountUpGemBar(runtime, before);
     }
 

@@ -34,6 +34,7 @@ public static class RewardPagesAssembly
         BuildWelcomeGift(rt, canvas, art);
         BuildCoinsAdded(rt, canvas, art);
         canvas.AddComponent<MenuRewardPages>();
+        AddClickSound(canvas);
     }
 
     public static void BuildLevelPages(EngineRuntime rt)
@@ -41,6 +42,17 @@ public static class RewardPagesAssembly
         var (canvas, art) = Canvas(rt, "LevelRewardPages");
         BuildGiftBox(rt, canvas, art);
         BuildCoinsAdded(rt, canvas, art);
+        AddClickSound(canvas);
+    }
+
+    /// <summary>Every button of the pages ticks through the kit's sound controller.</summary>
+    private static void AddClickSound(GameObject canvas)
+    {
+        Action click = () => AudioController.instance?.ButtonSound();
+        var buttons = new List<Button>();
+        canvas.GetComponentsInChildren(buttons, includeInactive: true);
+        foreach (var button in buttons)
+            button.OnClick += click;
     }
 
     private static (GameObject Canvas, Art Art) Canvas(EngineRuntime rt, string name)
