@@ -6,9 +6,9 @@ using Ammoforge.Engine.Logging;
 using Ammoforge.Engine.UI;
 
 /// <summary>
-/// A menu button that costs gems. While the balance does not cover the price it looks disabled, as the level's
-/// buy button does, but still takes taps: a tap then shakes it and says how many gems are missing. The purchase
-/// itself stays the button's own handler, which refuses it as before.
+/// A menu button that costs gems. While the balance does not cover the price it looks disabled (its plate turns
+/// the grey of locked things, its texts stay readable), but it still takes taps: a tap then shakes it and says how
+/// many gems are missing. The purchase itself stays the button's own handler, which refuses it as before.
 /// </summary>
 public sealed class GemOffer : Behaviour
 {
@@ -23,12 +23,14 @@ public sealed class GemOffer : Behaviour
     /// <summary>Its price; below 0 when nothing is on offer (a track at its top level).</summary>
     public Func<int>? Price;
 
+    /// <summary>The plate's colour while the gems do not cover the price.</summary>
+    public Colour DimmedColour = Colour.FromHex("#565C78");
+
     private readonly Action _tapped;
     private Button? _button;
+    private Image? _plate;
     private RectTransform? _rect;
-    private Colour _normal;
-    private Colour _highlighted;
-    private Colour _pressed;
+    private Colour _plateColour;
     private int _missing;
     private bool _dimmed;
     private Vector2 _home;
@@ -57,13 +59,12 @@ public sealed class GemOffer : Behaviour
     protected override void Awake()
     {
         _button = GetComponent<Button>();
+        _plate = GetComponent<Image>();
         _rect = GetComponent<RectTransform>();
-        if (_button is null)
-            return;
-        _normal = _button.NormalTint;
-        _highlighted = _button.HighlightedTint;
-        _pressed = _button.PressedTint;
-        _button.OnClick += _tapped;
+        if (_plate is not null)
+            _plateColour = _plate.Colour;
+        if (_button is not null)
+            _button.OnClick += _tapped;
     }
 
     protected override void OnEnable() => Refresh();
@@ -87,12 +88,10 @@ public sealed class GemOffer : Behaviour
     {
         _missing = Missing;
         var dim = _missing > 0;
-        if (dim == _dimmed || _button is null)
+        if (dim == _dimmed || _plate is null)
             return;
         _dimmed = dim;
-        _button.NormalTint = dim ? _button.DisabledTint : _normal;
-        _button.HighlightedTint = dim ? _button.DisabledTint : _highlighted;
-        _button.PressedTint = dim ? _button.DisabledTint : _pressed;
+        _plate.Colour = dim ? DimmedColour : _plateColour;
     }
 
     private void Tapped()

@@ -14,9 +14,9 @@ public class GemOfferTests
         using var menu = new MenuFixture().Open();
         menu.Tap("OnGunSelection");
         var offer = Offer(menu, "BuyGun_3");
-        var button = menu.Find("BuyGun_3")!.GetComponent<Button>()!;
+        var plate = menu.Find("BuyGun_3")!.GetComponent<Image>()!;
         Assert.True(offer.LooksDisabled);
-        Assert.Equal(button.DisabledTint, button.CurrentTint);
+        Assert.Equal(offer.DimmedColour, plate.Colour);
         Assert.False(Offer(menu, "BuyGun_2").LooksDisabled);
 
         var rect = menu.Find("BuyGun_3")!.GetComponent<RectTransform>()!;
@@ -33,6 +33,7 @@ public class GemOfferTests
         GamePlayerData.SetGems(0, 50);
         menu.Frames(1);
         Assert.False(offer.LooksDisabled);
+        Assert.NotEqual(offer.DimmedColour, plate.Colour);
         var lines = menu.Log.Lines.Count;
         menu.Tap("BuyGun_3");
         Assert.Equal("true", GamePlayerData.IsGunUnlock(3));
