@@ -140,6 +140,40 @@ public class GameSpeedTests
     }
 
     [Fact]
+    public void The_exit_pop_up_stops_a_4x_level_and_closing_it_goes_on_at_4x()
+    {
+        using var hud = new HudFixture();
+        hud.Game.Prefs.SetInt(PlayerOptions.GameSpeedKey, 4);
+        var rt = hud.Game.Runtime;
+        var holder = rt.CreateObject("ExitPopUp");
+        rt.DontDestroyOnLoad(holder);
+        var exit = holder.AddComponent<ExitPopUp>();
+        exit.PopUp_NoAd = rt.CreateObject("PopUp_NoAd", holder.Transform);
+        hud.Start();
+        void Back()
+        {
+            var player = ScriptPlayer.Attach(rt, InputScript.Parse("0 key Escape"));
+            hud.Game.Frames(2);
+            Assert.True(player.Finished);
+        }
+
+        // The key is read once per drawn frame, so its four steps open the pop-up once and do not close it again.
+        Back();
+        Assert.True(exit.isNativeExtiOpened);
+        Assert.Equal(0f, rt.Time.TimeScale);
+        var stopped = rt.Time.TimeAsDouble;
+        hud.Game.Frames(30);
+        Assert.Equal(stopped, rt.Time.TimeAsDouble);
+        Assert.Equal(4, rt.StepsPerFrame);
+        Back();
+        Assert.False(exit.isNativeExtiOpened);
+        Assert.Equal(1f, rt.Time.TimeScale);
+        var resumed = rt.Time.TimeAsDouble;
+        hud.Game.Frames(1);
+        Assert.Equal(4 * Dt, rt.Time.TimeAsDouble - resumed, 5);
+    }
+
+    [Fact]
     public void A_stored_speed_out_of_range_plays_at_1x_with_a_warning()
     {
         using var hud = new HudFixture();
