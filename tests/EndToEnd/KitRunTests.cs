@@ -41,7 +41,8 @@ public class KitRunTests
     /// <summary>The shipped kit.json with its two addresses pointed at <paramref name="server"/>, as the README's recipe does.</summary>
     private static string KitFile(string dir, TestHttpServer server)
     {
-        var kit = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "kit.json"))
+        // Quick adverts, so the level's video offers play out in a second.
+        var kit = File.ReadAllText(QuickAds.WriteKit(dir))
             .Replace("\"configBaseUrl\": \"\"", $"\"configBaseUrl\": \"{server.Url("/")}\"", StringComparison.Ordinal)
             .Replace("\"geolocationUrl\": \"\"", $"\"geolocationUrl\": \"{server.Url("/geo.json")}\"", StringComparison.Ordinal);
         var path = Path.Combine(dir, "kit.local.json");
@@ -97,18 +98,19 @@ public class KitRunTests
             Line(4.0, "tap-object PlayGame"),
             Line(4.1, "wait-object Btn_BuyAmmo"),
         };
-        lines.AddRange(WinFirstWorld(camera, 4.5));
+        lines.Add("# the level runs at four times the speed, to be won sooner");
+        lines.Add(Line(4.2, "tap-object CycleSpeed"));
+        lines.Add(Line(4.3, "tap-object CycleSpeed"));
+        // The launch action has loaded the first advert three seconds after the menu (about two seconds in) appeared.
+        lines.AddRange(WinFirstWorld(camera, 4.5, firstVideoAt: 4.5 + QuickAds.FirstVideoAt));
         lines.AddRange([
-            "# the board is full: let the rest of the level run at four times the speed",
-            Line(23.0, "tap-object CycleSpeed"),
-            Line(23.3, "tap-object CycleSpeed"),
-            Line(23.4, "wait-object RatePage"),
-            Line(23.5, "tap-object StarClick_2"),
-            Line(23.6, $"screenshot \"{shot("rate")}\""),
-            Line(23.7, "tap-object ThankYouClick"),
+            Line(52.4, "wait-object RatePage"),
+            Line(52.5, "tap-object StarClick_2"),
+            Line(52.6, $"screenshot \"{shot("rate")}\""),
+            Line(52.7, "tap-object ThankYouClick"),
             "# Back, then Yes: the game quits with the rating saved",
-            Line(23.8, "key Escape"),
-            Line(23.9, "tap-object YesClick"),
+            Line(52.8, "key Escape"),
+            Line(52.9, "tap-object YesClick"),
         ]);
         var script = Path.Combine(dir, "play.txt");
         File.WriteAllLines(script, lines);

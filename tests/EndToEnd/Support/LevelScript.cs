@@ -45,9 +45,10 @@ internal static class LevelScript
 
     /// <summary>
     /// Wins world 1 from a level that starts at <paramref name="start"/>: one piece bought with the starting cash,
-    /// the rest from the video button, laid along the chain from the corner.
+    /// the rest from the video button (with <see cref="QuickAds"/>' settings), from <paramref name="firstVideoAt"/>
+    /// on, laid along the chain from the corner.
     /// </summary>
-    public static List<string> WinFirstWorld(Camera camera, double start)
+    public static List<string> WinFirstWorld(Camera camera, double start, double firstVideoAt)
     {
         var lines = new List<string>
         {
@@ -55,12 +56,12 @@ internal static class LevelScript
             Line(start + 0.5, "tap-object Btn_BuyAmmo"),
         };
         lines.AddRange(Carry(camera, start + 0.8, MergePoint(0), Cell(5)));
-        var t = start + 2.0;
+        var t = firstVideoAt;
         foreach (var cell in new[] { 4, 3, 2, 1, 0, 11, 10, 9, 8, 7, 6 })
         {
-            lines.Add(Line(t, "tap-object BuyAmmoByVideo"));
-            lines.AddRange(Carry(camera, t + 0.2, MergePoint(0), Cell(cell)));
-            t += 1.3;
+            lines.AddRange(QuickAds.Watch(t));
+            lines.AddRange(Carry(camera, t + QuickAds.CloseAfter + 0.7, MergePoint(0), Cell(cell)));
+            t += 3.5;
         }
         return lines;
     }
