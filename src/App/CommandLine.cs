@@ -5,15 +5,29 @@ namespace Ammoforge.App;
 /// <summary>The command line: every option the game takes, with its help text.</summary>
 internal static class CommandLine
 {
+    public const int ExitBadCommandLine = 1;
+
+    /// <summary>Parses and runs; a parse error (unknown option, missing value) is one line and exit code 1, without the help text.</summary>
+    public static int Run(string[] args, Func<AppOptions, int> run)
+    {
+        var parsed = Build(run).Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            Console.Error.WriteLine(parsed.Errors[0].Message + " (--help lists the options.)");
+            return ExitBadCommandLine;
+        }
+        return parsed.Invoke();
+    }
+
     public static RootCommand Build(Func<AppOptions, int> run)
     {
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the preference store (prefs.db) and log.txt. Default: the OS's per-user data folder." };
         var headless = new Option<bool>("--headless") { Description = "Run without a window, with a fixed time step." };
-        var frames = new Option<long?>("--frames") { Description = "Stop after this many frames." };
-        var fixedDt = new Option<float>("--fixed-dt") { Description = "Frame time in seconds for headless runs.", DefaultValueFactory = _ => 1f / 60f };
+        var frames = new Option<string?>("--frames") { Description = "Stop after this many frames." };
+        var fixedDt = new Option<string?>("--fixed-dt") { Description = "Frame time in seconds for headless runs, above 0 and at most 1 (default 0.016667)." };
         var input = new Option<string?>("--input") { Description = "Scripted input file: one 'TIME VERB ARGS' action per line." };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last frame drawn (window mode)." };
-        var seed = new Option<int>("--seed") { Description = "Seed of the random source.", DefaultValueFactory = _ => 0 };
+        var seed = new Option<string?>("--seed") { Description = "Seed of the random source (default 0)." };
         var scene = new Option<string?>("--scene") { Description = "Start in this scene instead of the start-up scene." };
         var dumpScene = new Option<string?>("--dump-scene") { Description = "At exit, write the live scene as JSON to this file." };
         var dumpPrefs = new Option<bool>("--dump-prefs") { Description = "Print every stored key with its type and value, then exit." };
@@ -22,30 +36,47 @@ internal static class CommandLine
         var root = new RootCommand("Ammoforge: merge ammunition, feed the guns, hold the line.");
         foreach (var o in new Option[] { dataDir, headless, frames, fixedDt, input, screenshot, seed, scene, dumpScene, dumpPrefs, kit })
             root.Options.Add(o);
-        fixedDt.Validators.Add(r =>
+        root.SetAction(result =>
         {
-            if (!(r.GetValueOrDefault<float>() > 0f))
-                r.AddError("--fixed-dt must be a positive number of seconds.");
+            var options = Read(result.GetValue(dataDir), result.GetValue(frames), result.GetValue(fixedDt), result.GetValue(seed),
+                result.GetValue(input), result.GetValue(screenshot), result.GetValue(dumpScene), result.GetValue(kit), out var problem);
+            if (options is null)
+            {
+                Console.Error.WriteLine(problem);
+                return ExitBadCommandLine;
+            }
+            return run(options with
+            {
+                Headless = result.GetValue(headless),
+                Scene = result.GetValue(scene),
+                DumpPrefs = result.GetValue(dumpPrefs),
+            });
         });
-        frames.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<long?>() is < 0)
-                r.AddError("--frames must not be negative.");
-        });
-        root.SetAction(result => run(new AppOptions
-        {
-            DataDir = result.GetValue(dataDir),
-            Headless = result.GetValue(headless),
-            Frames = result.GetValue(frames),
-            FixedDt = result.GetValue(fixedDt),
-            InputFile = result.GetValue(input),
-            Screenshot = result.GetValue(screenshot),
-            Seed = result.GetValue(seed),
-            Scene = result.GetValue(scene),
-            DumpScene = result.GetValue(dumpScene),
-            DumpPrefs = result.GetValue(dumpPrefs),
-            KitFile = result.GetValue(kit),
-        }));
         return root;
+    }
+
+    private static AppOptions? Read(string? dataDir, string? frames, string? fixedDt, string? seed, string? input,
+        string? screenshot, string? dumpScene, string? kit, out string? problem)
+    {
+        if (!OptionValues.TryFolder("--data-dir", dataDir, out problem)
+            || !OptionValues.TryCount("--frames", frames, out var frameCount, out problem)
+            || !OptionValues.TryFrameTime(fixedDt, out var step, out problem)
+            || !OptionValues.TrySeed(seed, out var seedValue, out problem)
+            || !OptionValues.TryOutputFile("--screenshot", screenshot, out problem)
+            || !OptionValues.TryOutputFile("--dump-scene", dumpScene, out problem)
+            || !OptionValues.TryInputFile("--kit", kit, out problem))
+            return null;
+        // The input script is checked by the launcher, which answers a bad script with its own exit code.
+        return new AppOptions
+        {
+            DataDir = dataDir,
+            Frames = frameCount,
+            FixedDt = step,
+            Seed = seedValue,
+            InputFile = input,
+            Screenshot = screenshot,
+            DumpScene = dumpScene,
+            KitFile = kit,
+        };
     }
 }

@@ -2,6 +2,7 @@ using Ammoforge.Engine;
 using Ammoforge.Engine.Hosting;
 using Ammoforge.Engine.Input;
 using Ammoforge.Engine.Logging;
+using Ammoforge.Engine.Notifications;
 using Ammoforge.Engine.Persistence;
 using Ammoforge.Engine.Raylib;
 using Ammoforge.Engine.Rendering;
@@ -20,20 +21,26 @@ internal static class GameLauncher
     public const int ExitScriptFailed = 3;
     public const int ExitNoWindow = 4;
     public const int ExitBrokenContent = 5;
+    public const int ExitAlreadyRunning = 6;
 
     public static int Run(AppOptions options)
     {
         var dataDir = DataDirectory.Resolve(options.DataDir);
-        // Dumping the store must not clobber the last run's log file.
-        using var log = new Log(options.DumpPrefs ? null : dataDir);
-        IPreferenceStore prefs = SqlitePreferenceStore.Open(dataDir, log, TimeProvider.System);
         if (options.DumpPrefs)
+            return DumpPrefs(dataDir);
+
+        // Held to the end of the run: a second start on this folder would load the same save and overwrite our gains.
+        var locking = DataDirectoryLock.TryTake(dataDir, out var dirLock, out var lockProblem);
+        if (locking == DataDirectoryLock.Outcome.HeldByAnotherProcess)
         {
-            foreach (var e in prefs.Entries())
-                Console.WriteLine($"{e.Key}\t{e.Type}\t{e.Value}");
-            (prefs as IDisposable)?.Dispose();
-            return 0;
+            Console.Error.WriteLine("Ammoforge is already running with this data directory");
+            return ExitAlreadyRunning;
         }
+        using var heldLock = dirLock;
+        using var log = new Log(dataDir);
+        if (lockProblem is not null)
+            log.Warning($"The data directory cannot be locked ({lockProblem}); a second copy of the game would not be noticed.");
+        IPreferenceStore prefs = SqlitePreferenceStore.Open(dataDir, log, TimeProvider.System);
 
         InputScript? script = null;
         if (options.InputFile is not null)
@@ -70,7 +77,7 @@ internal static class GameLauncher
 
         try
         {
-            return RunGame(options, log, prefs, script, window);
+            return RunGame(options, dataDir, log, prefs, script, window);
         }
         finally
         {
@@ -78,7 +85,17 @@ internal static class GameLauncher
         }
     }
 
-    private static int RunGame(AppOptions options, Log log, IPreferenceStore prefs, InputScript? script, RaylibHost? window)
+    /// <summary>Reads the store without the lock (a running game may hold it) and without touching the log files.</summary>
+    private static int DumpPrefs(string dataDir)
+    {
+        using var log = new Log(null, Console.Error);
+        using var prefs = SqlitePreferenceStore.Open(dataDir, log, TimeProvider.System);
+        foreach (var e in prefs.Entries())
+            Console.WriteLine($"{e.Key}\t{e.Type}\t{e.Value}");
+        return 0;
+    }
+
+    private static int RunGame(AppOptions options, string dataDir, Log log, IPreferenceStore prefs, InputScript? script, RaylibHost? window)
     {
         using var runtime = new EngineRuntime(new EngineRuntimeOptions
         {
@@ -94,7 +111,10 @@ internal static class GameLauncher
         GameBootstrap game;
         try
         {
-            game = GameBootstrap.Start(runtime, kitFile: options.KitFile);
+            // A scene started directly gets the kit first; the start-up scene makes it itself and runs the start-up.
+            game = GameBootstrap.Start(runtime, kitFile: options.KitFile,
+                createKit: (options.Scene ?? GameScenes.StartScene) != StartUpScene.Name,
+                notifications: new LocalNotificationService(dataDir, log));
         }
         catch (ContentException e)
         {

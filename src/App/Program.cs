@@ -2,5 +2,5 @@ namespace Ammoforge.App;
 
 internal static class Program
 {
-    private static int Main(string[] args) => CommandLine.Build(GameLauncher.Run).Parse(args).Invoke();
+    private static int Main(string[] args) => CommandLine.Run(args, GameLauncher.Run);
 }

@@ -112,6 +112,14 @@ internal sealed class UiPainter
                 Raylib_cs.Raylib.DrawRectangleRec(rect, tint);
             return;
         }
+        if (item.Rotation != 0f)
+        {
+            // Turned about the box's centre; the screen's y runs down, so a positive turn is drawn as a negative angle.
+            var half = new Vector2(box.Width / 2f, box.Height / 2f);
+            Raylib_cs.Raylib.DrawTexturePro(texture, new Rectangle(source.X, source.Y, source.Width, source.Height),
+                new Rectangle(box.X + half.X, box.Y + half.Y, box.Width, box.Height), half, -item.Rotation, tint);
+            return;
+        }
         Raylib_cs.Raylib.DrawTexturePro(texture, new Rectangle(source.X, source.Y, source.Width, source.Height),
             new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0f, tint);
     }

@@ -27,6 +27,7 @@ public sealed class EngineRuntime : IDisposable
     private readonly Action<object> _destroyTarget;
     private readonly RepeatedErrorLog _systemErrors;
     private List<GameObject>? _staging;
+    private int _stepsPerFrame = 1;
     private long _creationCounter;
     private bool _disposed;
 
@@ -59,6 +60,8 @@ public sealed class EngineRuntime : IDisposable
         AddSystem(FramePhase.Simulation, Physics);
         AddSystem(FramePhase.Animation, Tweens);
     }
+
+    public const int MaxStepsPerFrame = 8;
 
     public ILog Log { get; }
 
@@ -111,22 +114,44 @@ public sealed class EngineRuntime : IDisposable
 
     public void RemoveSystem(FramePhase phase, IFrameSystem system) => _systems[(int)phase].Remove(system);
 
-    /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> real time.</summary>
+    /// <summary>
+    /// Simulation steps run per drawn frame, 1 to <see cref="MaxStepsPerFrame"/>: a faster game runs more steps of
+    /// the same frame time, so what happens in the game is the same as at 1, only sooner. The time scale keeps its
+    /// meaning inside every step.
+    /// </summary>
+    public int StepsPerFrame
+    {
+        get => _stepsPerFrame;
+        set => _stepsPerFrame = Math.Clamp(value, 1, MaxStepsPerFrame);
+    }
+
+    /// <summary>Runs one drawn frame: <see cref="StepsPerFrame"/> simulation steps of <paramref name="realDeltaSeconds"/> each, then one render.</summary>
     public void Step(float realDeltaSeconds)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        Time.Advance(realDeltaSeconds);
-        RunSystems(FramePhase.Input);
-        Lifecycle.RunStarts();
-        Lifecycle.RunUpdates();
-        Routines.Tick();
-        Timers.Tick(_destroyTarget);
-        RunSystems(FramePhase.Simulation);
-        RunSystems(FramePhase.Animation);
-        ApplyDestroys();
-        Scenes.ApplyPending();
-        Lifecycle.Compact();
-        Objects.Compact();
+        for (var step = 0; step < _stepsPerFrame; step++)
+        {
+            Time.Advance(realDeltaSeconds);
+            // Input is read once per drawn frame; the extra steps see it held, without its edges again.
+            if (step == 0)
+                RunSystems(FramePhase.Input);
+            else
+                RepeatInput();
+            Lifecycle.RunStarts();
+            Lifecycle.RunUpdates();
+            Routines.Tick();
+            Timers.Tick(_destroyTarget);
+            RunSystems(FramePhase.Simulation);
+            RunSystems(FramePhase.Animation);
+            ApplyDestroys();
+            // A new scene begins with a frame of its own, input included.
+            var switching = Scenes.HasWork;
+            Scenes.ApplyPending();
+            Lifecycle.Compact();
+            Objects.Compact();
+            if (switching)
+                break;
+        }
         RunSystems(FramePhase.Render);
         RunSystems(FramePhase.EndOfFrame);
         Prefs.Flush();
@@ -399,6 +424,14 @@ public sealed class EngineRuntime : IDisposable
                 _systemErrors.Report(list[i].GetType().Name + " in " + phase.ToString(), null, e);
             }
         }
+    }
+
+    private void RepeatInput()
+    {
+        var list = _systems[(int)FramePhase.Input];
+        for (var i = 0; i < list.Count; i++)
+            if (list[i] is IRepeatedInput repeated)
+                repeated.RunRepeatedStep();
     }
 
     private void ApplyDestroys()

@@ -1,14 +1,16 @@
 using Ammoforge.Engine;
+using Ammoforge.Engine.Notifications;
 using Ammoforge.Game.Common;
 using Ammoforge.Game.Content;
+using Ammoforge.Game.Presentation;
 using Ammoforge.Game.Scenes;
 
 namespace Ammoforge.Game;
 
 /// <summary>
 /// Starts the game on a runtime: reads and checks the authored content and the deployment settings (refusing to
-/// start on broken data), binds the save-data accessors to the runtime's store, registers every scene and makes
-/// the kit's surviving objects, so whichever scene comes first finds them.
+/// start on broken data), binds the save-data accessors to the runtime's store and registers every scene. The
+/// start-up scene makes the kit's surviving objects; a run that starts in another scene gets them here first.
 /// </summary>
 public sealed class GameBootstrap : IDisposable
 {
@@ -30,7 +32,11 @@ public sealed class GameBootstrap : IDisposable
 
     /// <exception cref="ContentException">The content is broken; each problem names file, entry and field.</exception>
     /// <param name="kitFile">A deployment-settings file to use instead of the shipped kit.json.</param>
-    public static GameBootstrap Start(EngineRuntime runtime, string? contentDirectory = null, string? kitFile = null)
+    /// <param name="createKit">Make the kit's objects now, with the built-in configuration, for a run that does
+    /// not begin in the start-up scene.</param>
+    /// <param name="notifications">Where reminders are scheduled; none are without it.</param>
+    public static GameBootstrap Start(EngineRuntime runtime, string? contentDirectory = null, string? kitFile = null, bool createKit = true,
+        LocalNotificationService? notifications = null)
     {
         var content = GameContent.Load(contentDirectory ?? DefaultContentDirectory, kitFile);
         GamePrefs.Bind(runtime.Prefs, runtime.Log, new SaveLimits(
@@ -40,8 +46,10 @@ public sealed class GameBootstrap : IDisposable
             TopUpgradeLevel: GunSelctionManager.TopLevel,
             CalendarDays: ShopContent.CalendarDays));
         var game = new GameBootstrap(runtime, content);
-        GameScenes.RegisterAll(runtime.Scenes, content);
-        KitObjects.CreateSurviving(runtime, content.Kit);
+        GameScenes.RegisterAll(runtime.Scenes, content, notifications);
+        if (createKit)
+            KitObjects.CreateSurviving(runtime, content.Kit, notifications: notifications);
+        SaveProblemNotice.Create(runtime);
         return game;
     }
 

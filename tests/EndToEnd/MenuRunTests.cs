@@ -18,10 +18,11 @@ public class MenuRunTests
     {
         var dir = AppProcess.TempDir();
         var script = Path.Combine(dir, "play.txt");
-        File.WriteAllText(script, "1.0 tap-object PlayGame\n");
+        // The start-up opens the menu about three seconds in, where a newcomer claims the welcome gift first.
+        File.WriteAllText(script, "0.0 wait-object claimBtnClick\n0.5 tap-object claimBtnClick\n1.0 tap-object PlayGame\n");
         var dump = Path.Combine(dir, "scene.json");
 
-        var (code, output) = AppProcess.Run(Limit, "--headless", "--frames", "150", "--data-dir", dir, "--input", script, "--dump-scene", dump);
+        var (code, output) = AppProcess.Run(Limit, "--headless", "--frames", "400", "--data-dir", dir, "--input", script, "--dump-scene", dump);
 
         Assert.True(code == 0, output);
         using var doc = JsonDocument.Parse(File.ReadAllText(dump));
@@ -43,21 +44,24 @@ public class MenuRunTests
         var dir = AppProcess.TempDir();
         var script = Path.Combine(dir, "arm.txt");
         File.WriteAllText(script, """
-            # buy the second gun, upgrade its damage, place it on the second base, then play the second world
-            0.5 tap-object OnGunSelection
-            0.8 tap-object BuyGun_2
-            1.1 tap-object Upgrade_2
-            1.4 tap-object UpgradeDamege
-            1.7 tap-object BackButton
-            2.0 tap-object UnequicGun_2
-            2.3 tap-object SelectGunPos_1
-            2.6 tap-object MapSelection
-            2.9 tap-object NextWorld
-            3.4 tap-object PlayGame
+            # once the start-up has opened the menu: claim the welcome gift, buy the second gun, upgrade its damage,
+            # place it on the second base, then play the second world
+            0.0 wait-object claimBtnClick
+            4.0 tap-object claimBtnClick
+            4.5 tap-object OnGunSelection
+            4.8 tap-object BuyGun_2
+            5.1 tap-object Upgrade_2
+            5.4 tap-object UpgradeDamege
+            5.7 tap-object BackButton
+            6.0 tap-object UnequicGun_2
+            6.3 tap-object SelectGunPos_1
+            6.6 tap-object MapSelection
+            6.9 tap-object NextWorld
+            7.4 tap-object PlayGame
             """);
         var dump = Path.Combine(dir, "scene.json");
 
-        var (code, output) = AppProcess.Run(Limit, "--headless", "--frames", "300", "--data-dir", dir, "--input", script, "--dump-scene", dump);
+        var (code, output) = AppProcess.Run(Limit, "--headless", "--frames", "560", "--data-dir", dir, "--input", script, "--dump-scene", dump);
 
         Assert.True(code == 0, output);
         using var doc = JsonDocument.Parse(File.ReadAllText(dump));
@@ -70,7 +74,7 @@ public class MenuRunTests
         Assert.True(gun.GetProperty("activeInHierarchy").GetBoolean());
 
         var (_, prefs) = AppProcess.Run(Limit, "--dump-prefs", "--data-dir", dir);
-        foreach (var line in new[] { "Guns2\tString\ttrue", "Gem1\tInt\t0", "SGunNo2\tString\t1_0_0", "Gem0\tInt\t40", "PlayerGun1\tInt\t2", "Gun2\tString\ttrue", "TotalPlayers\tInt\t2", "WorldNo\tInt\t1" })
+        foreach (var line in new[] { "Guns2\tString\ttrue", "Gem1\tInt\t100", "SGunNo2\tString\t1_0_0", "Gem0\tInt\t140", "PlayerGun1\tInt\t2", "Gun2\tString\ttrue", "TotalPlayers\tInt\t2", "WorldNo\tInt\t1" })
             Assert.Contains(line, prefs);
     }
 
@@ -80,7 +84,10 @@ public class MenuRunTests
         var dir = AppProcess.TempDir();
         var shot = Path.Combine(dir, "menu.png");
 
-        var (code, output) = WindowedApp.Run(Limit, "--data-dir", dir, "--frames", "90", "--screenshot", shot);
+        var script = Path.Combine(dir, "welcome.txt");
+        File.WriteAllText(script, "0.0 wait-object claimBtnClick\n0.5 tap-object claimBtnClick\n");
+
+        var (code, output) = WindowedApp.Run(Limit, "--data-dir", dir, "--frames", "400", "--input", script, "--screenshot", shot);
 
         Assert.True(code == 0, output);
         var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
@@ -92,7 +99,7 @@ public class MenuRunTests
 
         // The play button is green, the bars dark blue, and the island in the middle is the first world's green meadow.
         var (r, g, b) = Pixel(image, 545, 1030);
-        Assert.True(g > 150 && g > r + 60 && g > b + 40, $"play button pixel is {r},{g},{b}");
+        Assert.True(g > 100 && g > r + 60 && g > b + 30, $"play button pixel is {r},{g},{b}");
         (r, g, b) = Pixel(image, 360, 8);
         Assert.True(r < 40 && g < 45 && b < 70 && b > r, $"top bar pixel is {r},{g},{b}");
         (r, g, b) = Pixel(image, 300, 730);

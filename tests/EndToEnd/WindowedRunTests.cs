@@ -27,7 +27,7 @@ public class WindowedRunTests
             0.8 screenshot "{scripted}"
             """);
 
-        var (code, output) = WindowedApp.Run(Limit, "--data-dir", dir, "--input", script, "--frames", "240", "--screenshot", last, "--dump-scene", dump);
+        var (code, output) = WindowedApp.Run(Limit, "--data-dir", dir, "--input", script, "--frames", "420", "--screenshot", last, "--dump-scene", dump);
 
         Assert.True(code == 0, output);
         var log = File.ReadAllText(Path.Combine(dir, "log.txt"));
@@ -90,11 +90,11 @@ public class WindowedRunTests
     {
         var dir = AppProcess.TempDir();
         var script = Path.Combine(dir, "play.txt");
-        File.WriteAllText(script, "0.2 tap-object PlayGame\n0.3 wait-object Btn_BuyAmmo\n0.6 tap-object \"No Such Thing\"\n");
+        File.WriteAllText(script, "0.0 wait-object PlayGame\n0.2 tap-object PlayGame\n0.3 wait-object Btn_BuyAmmo\n0.6 tap-object \"No Such Thing\"\n");
         var (code, output) = AppProcess.Run(TimeSpan.FromSeconds(60), "--headless", "--data-dir", dir, "--input", script, "--frames", "300");
         Assert.Equal(3, code);
         Assert.Contains("Start=GamePlay", output);
-        Assert.Contains("play.txt:3: no active object named 'No Such Thing'", output);
+        Assert.Contains("play.txt:4: no active object named 'No Such Thing'", output);
     }
 
     private static (int R, int G, int B) Pixel(ImageResult image, int x, int y)

@@ -18,8 +18,9 @@ internal static class CombatStress
 
     public static int Run()
     {
-        Run(producingBoard: false);
-        Run(producingBoard: true);
+        Run(producingBoard: false, speed: 1);
+        Run(producingBoard: true, speed: 1);
+        Run(producingBoard: true, speed: 4);
         Console.WriteLine("By crowd size (fed by spent bullets put straight back):");
         foreach (var crowd in CrowdSizes)
             RunCrowd(crowd);
@@ -50,9 +51,9 @@ internal static class CombatStress
             $"  {crowd,5} enemies: p50 {p50:0.000} ms  p99 {Percentile(times, 0.99):0.000} ms  {p50 * 1000.0 / crowd:0.00} us per enemy  {bytes / (double)times.Count:0.0} bytes per frame"));
     }
 
-    private static void Run(bool producingBoard)
+    private static void Run(bool producingBoard, int speed)
     {
-        using var scene = new CombatStressScene(producingBoard);
+        using var scene = new CombatStressScene(producingBoard, gameSpeed: speed);
         var flat = new CombatFlatBaseline();
         for (var i = 0; i < 300; i++)
             flat.Frame();
@@ -73,19 +74,23 @@ internal static class CombatStress
             for (var f = 0; f < FramesPerRound; f++)
             {
                 var start = Stopwatch.GetTimestamp();
-                flat.Frame();
+                // The baseline does the same number of steps per drawn frame.
+                for (var k = 0; k < speed; k++)
+                    flat.Frame();
                 flatTimes.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             }
         }
         var c = CultureInfo.InvariantCulture;
         double s50 = Percentile(sceneTimes, 0.5), s99 = Percentile(sceneTimes, 0.99);
         double f50 = Percentile(flatTimes, 0.5), f99 = Percentile(flatTimes, 0.99);
-        Console.WriteLine(producingBoard ? "Fed by a full producing board:" : "Fed by spent bullets put straight back:");
+        Console.WriteLine((producingBoard ? "Fed by a full producing board" : "Fed by spent bullets put straight back")
+            + string.Create(c, $", game speed {speed}× ({scene.StepsPerFrame} simulation steps per drawn frame; budget 16.7 ms):"));
         Console.WriteLine(string.Create(c, $"Combat stress: {CombatStressScene.EnemyCount} enemies, {PoolingManager.Instance.ActiveEnemies.Count} active, 3 guns, stack {scene.Stacked}"));
         Console.WriteLine(string.Create(c, $"  scene frame   : p50 {s50:0.000} ms  p99 {s99:0.000} ms"));
         Console.WriteLine(string.Create(c, $"  flat arrays   : p50 {f50:0.000} ms  p99 {f99:0.000} ms"));
         Console.WriteLine(string.Create(c, $"  ratio         : p50 {s50 / f50:0.00}x  p99 {s99 / f99:0.00}x"));
         Console.WriteLine(string.Create(c, $"  allocated     : {bytes / (double)(Rounds * FramesPerRound):0.0} bytes per frame"));
+        Console.WriteLine(string.Create(c, $"  level state at the end: {GameManager.Instance.m_GameState}"));
         Console.WriteLine(string.Create(c, $"  bullets put back in the measured frames: {scene.Fired - firedBefore}; pieces producing: {GameHandler.Instance.EligibleAmmosList.Count}"));
     }
 

@@ -16,10 +16,14 @@ public class CombatStressBenchmarks
     [Params(false, true)]
     public bool ProducingBoard { get; set; }
 
+    /// <summary>Game speed: simulation steps per drawn frame.</summary>
+    [Params(1, 4)]
+    public int Speed { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
-        _scene = new CombatStressScene(ProducingBoard);
+        _scene = new CombatStressScene(ProducingBoard, gameSpeed: Speed);
         _flat = new CombatFlatBaseline();
     }
 

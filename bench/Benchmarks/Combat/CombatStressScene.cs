@@ -28,7 +28,8 @@ internal sealed class CombatStressScene : IDisposable
     /// <param name="producingBoard">Lay a tier-one piece on every cell and let the board's production feed the
     /// stack, instead of putting spent bullets straight back.</param>
     /// <param name="enemyCount">The size of the crowd.</param>
-    public CombatStressScene(bool producingBoard = false, int enemyCount = EnemyCount)
+    /// <param name="gameSpeed">The level's game speed (1, 2 or 4 simulation steps per drawn frame).</param>
+    public CombatStressScene(bool producingBoard = false, int enemyCount = EnemyCount, int gameSpeed = 1)
     {
         _producingBoard = producingBoard;
         _enemies = new NormalEnemy[enemyCount];
@@ -40,9 +41,11 @@ internal sealed class CombatStressScene : IDisposable
         GamePlayerData.SetPlayerGun(0, 1);
         GamePlayerData.SetPlayerGun(1, 2);
         GamePlayerData.SetPlayerGun(2, 5);
+        PlayerOptions.SetGameSpeed(gameSpeed);
         var waves = new GameData();
         waves._waveData.Add(new GameData.WaveData { Enemies_in_Wave = [1_000_000, 1] });
-        LevelScene.Register(Runtime.Scenes, new LevelSceneSettings { Waves = waves, SpawnEnemies = false });
+        // No wave timer: it would move the level on to its last wave, whose first kill ends it, and the guns stop.
+        LevelScene.Register(Runtime.Scenes, new LevelSceneSettings { Waves = waves, SpawnEnemies = false, WaveTimer = false });
         Runtime.Scenes.LoadSceneNow(LevelScene.SceneName(0));
         Runtime.Step(FrameTime);
         // The game always has its sound output (silent here), as the window's presentation object provides it.
@@ -58,6 +61,9 @@ internal sealed class CombatStressScene : IDisposable
     }
 
     public EngineRuntime Runtime { get; }
+
+    /// <summary>Simulation steps each <see cref="Frame"/> runs.</summary>
+    public int StepsPerFrame => Runtime.StepsPerFrame;
 
     public int Enemies => _enemies.Length;
 

@@ -34,6 +34,13 @@ public static class DateFunctions
         return (stored | LocalFlag).ToString(CultureInfo.InvariantCulture);
     }
 
+    /// <summary>
+    /// The binary form of a local value taken straight from a moment: the local flag with the moment's UTC ticks.
+    /// No wall clock is involved, so the repeated hour of a daylight-saving change cannot shift it.
+    /// </summary>
+    public static string ToLocalBinaryText(DateTimeOffset moment) =>
+        (moment.UtcTicks | LocalFlag).ToString(CultureInfo.InvariantCulture);
+
     /// <summary>Reads the binary form; a local value comes back as the machine's wall clock, as .NET's own reading gives.</summary>
     public static bool TryFromBinaryText(string? text, out DateTime value)
     {

@@ -22,7 +22,28 @@ public sealed class InputScript
     /// <summary>In playing order: by time, then by line.</summary>
     public IReadOnlyList<ScriptAction> Actions { get; }
 
-    public static InputScript Load(string path) => Parse(File.ReadAllText(path), Path.GetFileName(path));
+    /// <summary>The largest script read: far beyond any hand-written or recorded play, small enough to hold in memory.</summary>
+    public const long MaxFileBytes = 16L * 1024 * 1024;
+
+    /// <summary>Reads a script file; a pipe, device or folder, or a file over <see cref="MaxFileBytes"/>, is refused before it is read.</summary>
+    /// <exception cref="InputScriptException">The file is refused or a line is bad.</exception>
+    public static InputScript Load(string path)
+    {
+        var source = Path.GetFileName(path);
+        if (Directory.Exists(path) || (File.Exists(path) && !Platform.FileKind.IsRegularFile(path)))
+            throw new InputScriptException(source, 0, "not a regular file (a folder, pipe or device); scripts are read from plain files");
+        var length = new FileInfo(path).Length;
+        if (length > MaxFileBytes)
+            throw new InputScriptException(source, 0, $"{length} bytes is larger than the {MaxFileBytes / (1024 * 1024)} MB a script may be");
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var reader = new StreamReader(stream);
+        // A file that grows while it is read stops at the limit too.
+        var buffer = new char[Math.Min(length + 1, MaxFileBytes + 1)];
+        var read = reader.ReadBlock(buffer, 0, buffer.Length);
+        if (read > MaxFileBytes || !reader.EndOfStream)
+            throw new InputScriptException(source, 0, $"larger than the {MaxFileBytes / (1024 * 1024)} MB a script may be");
+        return Parse(new string(buffer, 0, read), source);
+    }
 
     public static InputScript Parse(string text, string source = "input")
     {

@@ -12,7 +12,7 @@ namespace Ammoforge.Engine.Input;
 /// Before casting rays into the world, game code asks <see cref="IsPointerOverUi"/> (or uses the World* edges),
 /// so a tap taken by a button never also lands on the board behind it.
 /// </summary>
-public sealed class PlayerInput : Component, IFrameSystem
+public sealed class PlayerInput : Component, IFrameSystem, IRepeatedInput
 {
     private readonly InputSample _sample = new();
     private readonly bool[] _keys = new bool[InputSample.KeyCount];
@@ -56,11 +56,14 @@ public sealed class PlayerInput : Component, IFrameSystem
 
     public void UseBackend(IInputBackend backend) => _backend = backend ?? throw new ArgumentNullException(nameof(backend));
 
-    public bool GetKey(Key key) => _keys[(int)key];
+    /// <summary>Something on top of the game (a full-window advert) holds the keys: the game sees none pressed.</summary>
+    public bool KeysBlocked { get; set; }
 
-    public bool GetKeyDown(Key key) => _keys[(int)key] && !_previousKeys[(int)key];
+    public bool GetKey(Key key) => !KeysBlocked && _keys[(int)key];
 
-    public bool GetKeyUp(Key key) => !_keys[(int)key] && _previousKeys[(int)key];
+    public bool GetKeyDown(Key key) => !KeysBlocked && _keys[(int)key] && !_previousKeys[(int)key];
+
+    public bool GetKeyUp(Key key) => !KeysBlocked && !_keys[(int)key] && _previousKeys[(int)key];
 
     /// <summary>The game's Back key (Escape) went down this frame.</summary>
     public bool BackPressed => GetKeyDown(Key.Escape);
@@ -105,5 +108,13 @@ public sealed class PlayerInput : Component, IFrameSystem
         IsPointerOverUi = false;
         if (PointerPressed)
             PressStartedOverUi = false;
+    }
+
+    /// <summary>A further simulation step of the same drawn frame: nothing new is read and no edge repeats.</summary>
+    public void RunRepeatedStep()
+    {
+        PointerPressed = false;
+        PointerReleased = false;
+        Array.Copy(_keys, _previousKeys, _keys.Length);
     }
 }

@@ -29,4 +29,10 @@ public interface IPreferenceStore
 
     /// <summary>Every stored key with its type and value, ordered by key (for --dump-prefs).</summary>
     IReadOnlyList<PreferenceEntry> Entries();
+
+    /// <summary>
+    /// True while changes cannot be committed because the disk is full (or the file could not even be opened for
+    /// it); the changes are kept and committed by the first flush after space returns. Stores in memory never fill.
+    /// </summary>
+    bool IsDiskFull => false;
 }

@@ -132,6 +132,21 @@ internal sealed class PreferenceFile : IDisposable
         }
     }
 
+    /// <summary>Caps the file's size in pages, as a full disk would (tests); past it a commit fails with SQLITE_FULL.</summary>
+    internal void SetMaxPageCount(long pages)
+    {
+        using var command = _connection.CreateCommand();
+        command.CommandText = "PRAGMA max_page_count = " + pages.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        command.ExecuteNonQuery();
+    }
+
+    internal long PageCount()
+    {
+        using var command = _connection.CreateCommand();
+        command.CommandText = "PRAGMA page_count";
+        return (long)command.ExecuteScalar()!;
+    }
+
     public void Dispose()
     {
         _begin.Dispose();

@@ -12,6 +12,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 {
     private const int SqliteBusy = 5;
     private const int SqliteLocked = 6;
+    private const int SqliteFull = 13;
+    private const int SqliteIoError = 10;
+    private const int SqliteCantOpen = 14;
 
     /// <summary>Long enough to outwait another instance's flush, short enough not to freeze a frame for long.</summary>
     private static readonly TimeSpan DefaultBusyTimeout = TimeSpan.FromMilliseconds(2000);
@@ -29,6 +32,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         FilePath = filePath;
         _log = log;
     }
+
+    public bool IsDiskFull { get; private set; }
 
     /// <summary>Full path of prefs.db.</summary>
     public string FilePath { get; }
@@ -65,6 +70,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
             store._map.Clear();
+            store.IsDiskFull = IsFullDisk(e, path);
             log.Error($"Preferences file '{path}' cannot be opened ({e.Message}); preferences will not be saved this session.");
         }
         return store;
@@ -138,11 +144,13 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         {
             _file.Commit(_deleteAllPending, _changedKeys, _map);
         }
-        catch (Exception e) when (e is SqliteException or InvalidOperationException)
+        catch (Exception e) when (e is SqliteException or InvalidOperationException or IOException)
         {
+            IsDiskFull = IsFullDisk(e, FilePath);
             ReportFailure(e);
             return;
         }
+        IsDiskFull = false;
         _changedKeys.Clear();
         _deleteAllPending = false;
         if (_lastFailureCode != 0)
@@ -172,6 +180,37 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         ObjectDisposedException.ThrowIf(_disposed, this);
         if (_map.Set(key, value))
             _changedKeys.Add(key);
+    }
+
+    /// <summary>Lets the file grow by at most <paramref name="pages"/> more pages, so a test can fill the "disk".</summary>
+    internal void LimitGrowth(long pages)
+    {
+        if (_file is not null)
+            _file.SetMaxPageCount(_file.PageCount() + pages);
+    }
+
+    /// <summary>
+    /// SQLite's own "database or disk is full", the OS's (ENOSPC on Unix, ERROR_DISK_FULL and ERROR_HANDLE_DISK_FULL
+    /// on Windows), or an I/O error on a disk with no room left (SQLite reports a journal it cannot create as I/O).
+    /// </summary>
+    internal static bool IsFullDisk(Exception e, string filePath) => e switch
+    {
+        SqliteException { SqliteErrorCode: var code } when (code & 0xFF) == SqliteFull => true,
+        SqliteException { SqliteErrorCode: var code } when (code & 0xFF) is SqliteIoError or SqliteCantOpen => NoRoomLeft(filePath),
+        IOException io => io.HResult is 28 or unchecked((int)0x80070070) or unchecked((int)0x80070027) || NoRoomLeft(filePath),
+        _ => false,
+    };
+
+    private static bool NoRoomLeft(string filePath)
+    {
+        try
+        {
+            return new DriveInfo(Path.GetDirectoryName(filePath)!).AvailableFreeSpace < 64 * 1024;
+        }
+        catch (Exception e) when (e is IOException or ArgumentException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     private void ReportFailure(Exception e)

@@ -54,6 +54,7 @@ public sealed class Presentation : Component
         runtime.AddSystem(FramePhase.Input, p.Input);
         runtime.AddSystem(FramePhase.Input, p.Ui);
         runtime.AddSystem(FramePhase.Input, p.Window);
+        runtime.AddSystem(FramePhase.EndOfFrame, p.Audio);
         return p;
     }
 

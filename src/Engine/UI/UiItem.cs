@@ -19,4 +19,9 @@ public struct UiItem
 
     /// <summary>The look of the button it belongs to, white when none.</summary>
     public Colour Tint;
+
+    /// <summary>Degrees its own object is turned about the view axis (counter-clockwise on screen for positive
+    /// angles, as a 3D turn about z). Only the widget's own picture turns, about its centre; its box and its
+    /// children do not, so a spinning icon keeps its place and its taps.</summary>
+    public float Rotation;
 }

@@ -69,11 +69,13 @@ public sealed class UiTree
                 pressedAbove = true;
             }
         }
+        var turn = t.LocalRotation;
+        var angle = turn.IsIdentity ? 0f : Mathematics.Rotation.ToEuler(turn).Z;
         var components = go.Components;
         for (var c = 0; c < components.Count; c++)
         {
             if (components[c] is Graphic { Enabled: true, IsDestroyed: false } g)
-                Add(g, drawMap.Apply(local), map.Apply(local), drawMap.Scale, tint);
+                Add(g, drawMap.Apply(local), map.Apply(local), drawMap.Scale, tint, angle);
         }
         for (var i = 0; i < t.ChildCount; i++)
         {
@@ -90,10 +92,10 @@ public sealed class UiTree
         }
     }
 
-    private void Add(Graphic g, UiRect rect, UiRect hitRect, System.Numerics.Vector2 scale, Colour tint)
+    private void Add(Graphic g, UiRect rect, UiRect hitRect, System.Numerics.Vector2 scale, Colour tint, float angle)
     {
         if (Count == _items.Length)
             Array.Resize(ref _items, _items.Length * 2);
-        _items[Count++] = new UiItem { Graphic = g, Rect = rect, HitRect = hitRect, Scale = scale, Tint = tint };
+        _items[Count++] = new UiItem { Graphic = g, Rect = rect, HitRect = hitRect, Scale = scale, Tint = tint, Rotation = angle };
     }
 }

@@ -12,6 +12,12 @@ public sealed class XmlDocumentReader
     /// <summary>The longest document accepted, in characters.</summary>
     public long MaxCharactersInDocument { get; init; } = 1024 * 1024;
 
+    /// <summary>
+    /// The deepest nesting of elements accepted. Building a tree costs time with the square of its depth, so a
+    /// small document nested 150,000 deep would hold the game for a minute; no real document nests past a few.
+    /// </summary>
+    public int MaxDepth { get; init; } = 256;
+
     /// <summary>Parses <paramref name="text"/>; on success <paramref name="root"/> is its root element and <paramref name="error"/> is empty.</summary>
     public bool TryParse(string? text, out XmlNodeView? root, out string error)
     {
@@ -39,6 +45,12 @@ public sealed class XmlDocumentReader
         };
         try
         {
+            // A first pass over the tokens alone stops at the first element too deep, before any tree is built.
+            if (TooDeep(text, settings))
+            {
+                error = $"XML document refused: its elements nest deeper than {MaxDepth}";
+                return false;
+            }
             using var reader = XmlReader.Create(new StringReader(text), settings);
             var document = XDocument.Load(reader, LoadOptions.None);
             if (document.Root is null)
@@ -57,6 +69,15 @@ public sealed class XmlDocumentReader
                 : "Malformed XML: " + e.Message;
             return false;
         }
+    }
+
+    private bool TooDeep(string text, XmlReaderSettings settings)
+    {
+        using var reader = XmlReader.Create(new StringReader(text), settings);
+        while (reader.Read())
+            if (reader.NodeType == XmlNodeType.Element && reader.Depth >= MaxDepth)
+                return true;
+        return false;
     }
 
     /// <summary>

@@ -132,6 +132,7 @@ public abstract class EnemyBase : Behaviour, IDamagable
         Is_Dead = true;
         HealthObj?.SetActive(false);
         Runtime.Log.Error("---- Enemy Died");
+        AudioController.instance?.Play(GameSound.EnemyDeath);
 
         var gm = GameManager.Instance;
         var cash = Runtime.Random.Range(4, 10) * (gm.CurrentWave + 1);
@@ -143,6 +144,7 @@ public abstract class EnemyBase : Behaviour, IDamagable
 
         // The gems drop before the kill is counted, so a winning kill's gems are on the result page too.
         gm.SpawnGems(indexNo, Runtime.Random.Range(2, 6), GameObject);
+        Ammoforge.Game.Hud.RunStatistics.Current?.EnemyKilled(GameObject);
         gm.Check_WaveInfo();
         if (Agent is not null)
         {

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Ammoforge.Engine.Audio;
+using Ammoforge.Game.Presentation;
 using Ammoforge.Engine.Core;
 using Ammoforge.Engine.Mathematics;
 using Ammoforge.Engine.Physics;
@@ -55,8 +55,9 @@ public class GunBase : Behaviour, IGun
     /// <summary>Index of the hit effect used last.</summary>
     public int impactID;
 
-    /// <summary>The shot sound, played once per barrel on every fire tick (silent when absent).</summary>
-    public AudioSource? ShootSoundSource;
+    /// <summary>Camera-facing flashes shown where a projectile hits (none when absent).</summary>
+    public MarkerPool? HitMarkers;
+
 
     private readonly List<BulletProjectileMovement> _projectiles = new();
 
@@ -150,7 +151,7 @@ public class GunBase : Behaviour, IGun
         for (var i = 0; i < ShootInitPos.Length; i++)
         {
             var barrel = ShootInitPos[i];
-            ShootSoundSource?.Play();
+            AudioController.instance?.ShootSound();
             if (Runtime.Physics.Raycast(barrel.Position, barrel.Forward, RayLength, AutoFireMask, out hit))
                 GetBullet(barrel);
         }
@@ -175,6 +176,7 @@ public class GunBase : Behaviour, IGun
         var top = creator.StackBulletsFinalList[^1];
         _projectiles[ID].BulletPower = GunPower + top.BulletDefaultPower;
         creator.RemoveBulletFromStack();
+        Ammoforge.Game.Hud.RunStatistics.Current?.ShotFired();
     }
 
     /// <summary>Shows one hit effect at a world position.</summary>
@@ -186,5 +188,7 @@ public class GunBase : Behaviour, IGun
         var effect = ImpactList[impactID];
         effect.Transform.Position = position;
         effect.SetActive(true);
+        HitMarkers?.Show(position);
+        AudioController.instance?.Play(GameSound.Hit);
     }
 }

@@ -30,7 +30,13 @@ public sealed class PlayerController : Behaviour, IDamagable
     /// <summary>One gun object per gun number: gun n is entry n − 1.</summary>
     public List<GameObject> playerGuns = new();
 
+    /// <summary>The upgrade catalogue by gun number; the shown gun plays at its bought levels. Without it, level 0.</summary>
+    public GunsData? upgrades;
+
     private float health;
+
+    // The shown gun's health level decides where the base starts, and so what a full bar is.
+    private float _startHealth = StartHealth;
 
     public float Health
     {
@@ -43,26 +49,51 @@ public sealed class PlayerController : Behaviour, IDamagable
 
     protected override void Start()
     {
-        health = StartHealth;
-        UpdateHealth();
         SetGun();
+        health = _startHealth;
+        UpdateHealth();
     }
+
+    /// <summary>The health the base starts the level with: 45, or the shown gun's health upgrade.</summary>
+    public float StartingHealth => _startHealth;
 
     public void UpdateHealth()
     {
         if (healthValText is not null)
             healthValText.Text = health.ToString(CultureInfo.InvariantCulture);
+        // 45 of 45 fills the bar a little over full, as it always has; an upgraded base scales the same way.
         if (healthFillBar is not null)
-            healthFillBar.FillAmount = health / 100f * BarScale;
+            healthFillBar.FillAmount = health / _startHealth * (StartHealth / 100f * BarScale);
     }
 
     public void SetGun()
     {
         foreach (var g in playerGuns)
             g.SetActive(false);
+        _startHealth = StartHealth;
         var n = GamePlayerData.PlayerGun(playerNo);
         if (n >= 1 && n <= playerGuns.Count)
+        {
+            // Before the gun wakes: its fire timer starts with the interval it has then.
+            ApplyUpgrades(n, playerGuns[n - 1].GetComponent<MachineGun>());
             playerGuns[n - 1].SetActive(true);
+        }
+    }
+
+    private void ApplyUpgrades(int gun, MachineGun? machine)
+    {
+        if (upgrades is null || gun >= upgrades.gunData.Count)
+            return;
+        var levels = upgrades.gunData[gun].upgradeData;
+        if (levels.Count < 6)
+            return;
+        var (damage, fireRate, healthLevel) = GamePlayerData.UpgradeLevels(gun);
+        if (machine is not null)
+        {
+            machine.GunPower = (int)MathF.Round(levels[damage].damageValue);
+            machine.ShootInterval = levels[fireRate].firetateValue;
+        }
+        _startHealth = levels[healthLevel].healthValue;
     }
 
     public void Damage(float val)
@@ -71,6 +102,7 @@ public sealed class PlayerController : Behaviour, IDamagable
         if (gm.m_GameState != GameManager.e_GameState.GamePlay)
             return;
         health -= val;
+        AudioController.instance?.Play(GameSound.BaseDamaged);
         if (PoolingManager.HasLiveInstance)
             PoolingManager.Instance.GetText(Transform.Position + TextOffset, ArrivalText);
         if (health <= 0f)

@@ -127,6 +127,7 @@ public sealed class PoolingManager : GenericSingleton<PoolingManager>
         }
         GO = boss;
         boss.GetComponent<NormalEnemy>()!.Initialize(BossHealth);
+        AudioController.instance?.Play(GameSound.BossArrival);
         return boss;
     }
 

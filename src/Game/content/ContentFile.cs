@@ -3,9 +3,16 @@ using System.Text.Json.Serialization;
 
 namespace Ammoforge.Game.Content;
 
-/// <summary>Reads one authored JSON file strictly: unknown fields and missing required ones are errors.</summary>
+/// <summary>
+/// Reads one authored JSON file strictly: unknown fields and missing required ones are errors, and so are null
+/// entries, numbers past a float, keys given twice, over-long lists and texts, a cut-off file and one over
+/// <see cref="MaxFileBytes"/> (see <see cref="ContentJsonCheck"/>).
+/// </summary>
 public static class ContentFile
 {
+    /// <summary>Every content file is a few kilobytes; this leaves room for a hundredfold and keeps a stray huge file out.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
     private static readonly JsonSerializerOptions Options = new()
     {
         PropertyNameCaseInsensitive = false,
@@ -15,6 +22,7 @@ public static class ContentFile
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         RespectNullableAnnotations = true,
         RespectRequiredConstructorParameters = true,
+        AllowDuplicateProperties = false,
         Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
     };
 
@@ -32,8 +40,16 @@ public static class ContentFile
         }
         try
         {
-            using var stream = System.IO.File.OpenRead(path);
-            var value = JsonSerializer.Deserialize<T>(stream, Options);
+            var length = new FileInfo(path).Length;
+            if (length > MaxFileBytes)
+            {
+                problems.AddFile($"is {length} bytes, more than the {MaxFileBytes} a content file may be");
+                problems.ThrowIfAny();
+            }
+            var bytes = System.IO.File.ReadAllBytes(path);
+            ContentJsonCheck.Check(bytes, problems);
+            problems.ThrowIfAny();
+            var value = JsonSerializer.Deserialize<T>(bytes, Options);
             if (value is null)
                 problems.AddFile("is empty");
             problems.ThrowIfAny();
@@ -48,7 +64,8 @@ public static class ContentFile
         catch (JsonException e)
         {
             var where = string.IsNullOrEmpty(e.Path) ? "(document)" : e.Path;
-            problems.AddFile($"{where}: {e.Message}");
+            var line = e.LineNumber is { } n ? $" (line {n + 1})" : "";
+            problems.AddFile($"{where}{line}: {e.Message}");
             problems.ThrowIfAny();
             throw;
         }

@@ -49,12 +49,14 @@ public sealed record EnemiesContent(
 
     private static void Check(ContentProblems p, string list, IReadOnlyList<EnemyContent> templates)
     {
+        ContentBounds.CheckCount(p, list, list, templates.Count, ContentBounds.MaxEnemyTemplates, "templates");
         for (var i = 0; i < templates.Count; i++)
         {
             var e = templates[i];
-            var entry = $"{list}[{i}] ({e.Name})";
+            var entry = ContentBounds.Entry(list, i, e.Name);
             if (string.IsNullOrWhiteSpace(e.Name))
                 p.Add(entry, "name", "must not be empty");
+            ContentBounds.CheckName(p, entry, "name", e.Name);
             if (!(e.Size is >= 0.3f and <= 3f))
                 p.Add(entry, "size", $"must be 0.3 to 3, found {e.Size}");
             if (e.ShieldLayers is < 0 or > MaximumShieldLayers)

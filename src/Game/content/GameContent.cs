@@ -19,6 +19,8 @@ public sealed record GameContent(
         // The menu's catalogue and offers name the same guns, by number, as the level's catalogue.
         if (guns is not null && upgrades is not null && upgrades.Guns.Count != guns.Guns.Count)
             problems.Add($"{UpgradesContent.FileName}: guns: guns: {GunsContent.FileName} lists {guns.Guns.Count} guns, so upgrades are needed for each, found {upgrades.Guns.Count}");
+        if (guns is not null && upgrades is not null)
+            upgrades.CheckAgainst(guns, problems);
         if (upgrades is not null && shop is not null && upgrades.Guns.Count != shop.Guns.Count)
             problems.Add($"{ShopContent.FileName}: guns: guns: {UpgradesContent.FileName} lists {upgrades.Guns.Count} guns, so an offer is needed for each, found {shop.Guns.Count}");
         if (problems.Count > 0)

@@ -21,12 +21,14 @@ public sealed record GunsContent(IReadOnlyList<GunContent> Guns)
         var p = new ContentProblems(FileName);
         if (Guns.Count < MinimumGuns)
             p.Add("guns", "guns", $"the catalogue needs at least {MinimumGuns} guns, found {Guns.Count}");
+        ContentBounds.CheckCount(p, "guns", "guns", Guns.Count, ContentBounds.MaxGuns, "guns");
         for (var i = 0; i < Guns.Count; i++)
         {
             var g = Guns[i];
-            var entry = $"guns[{i}] ({g.Name})";
+            var entry = ContentBounds.Entry("guns", i, g.Name);
             if (string.IsNullOrWhiteSpace(g.Name))
                 p.Add(entry, "name", "must not be empty");
+            ContentBounds.CheckName(p, entry, "name", g.Name);
             if (g.Barrels is < 1 or > MaximumBarrels)
                 p.Add(entry, "barrels", $"must be 1 to {MaximumBarrels}, found {g.Barrels}");
             if (g.GunPower < 0)

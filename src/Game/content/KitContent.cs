@@ -5,8 +5,17 @@ namespace Ammoforge.Game.Content;
 /// the kit. Each section is its own record with its own checks, so a new service adds a property here and a file
 /// of its own. Shipped beside the game; <c>--kit FILE</c> reads another file of the same shape.
 /// </summary>
-public sealed record KitContent(AdsKitSection Ads)
+public sealed record KitContent(
+    AdsKitSection Ads,
+    ServicesKitSection Services,
+    ConfigurationKitSection Configuration,
+    RewardsKitSection? Rewards = null,
+    RemindersKitSection? Reminders = null)
 {
+    public RewardsKitSection Rewards { get; init; } = Rewards ?? new RewardsKitSection();
+
+    public RemindersKitSection Reminders { get; init; } = Reminders ?? new RemindersKitSection();
+
     public const string FileName = "kit.json";
 
     /// <summary>Reads and checks the kit file at <paramref name="path"/>; problems name the file as it was given.</summary>
@@ -17,6 +26,10 @@ public sealed record KitContent(AdsKitSection Ads)
         var content = ContentFile.ReadPath<KitContent>(path, name);
         var problems = new ContentProblems(name);
         content.Ads.Validate(problems);
+        content.Services.Validate(problems);
+        content.Configuration.Validate(problems);
+        content.Rewards.Validate(problems);
+        content.Reminders.Validate(problems);
         problems.ThrowIfAny();
         return content;
     }

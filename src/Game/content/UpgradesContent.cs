@@ -44,7 +44,13 @@ public sealed record UpgradesContent(IReadOnlyList<GunUpgradesContent> Guns)
                 var l = gun.Levels[k];
                 var at = $"levels[{k}]";
                 CheckPositive(p, entry, at + ".damageValue", l.DamageValue);
+                // The level adds the damage value to every bullet's power, which is a whole number.
+                if (float.IsFinite(l.DamageValue) && l.DamageValue != MathF.Floor(l.DamageValue))
+                    p.Add(entry, at + ".damageValue", $"must be a whole number, found {l.DamageValue.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
                 CheckPositive(p, entry, at + ".fireRateValue", l.FireRateValue);
+                // The value is the gun's shot interval in the level, bounded like guns.json's.
+                if (l.FireRateValue > 0f && l.FireRateValue < 0.05f)
+                    p.Add(entry, at + ".fireRateValue", $"must be at least 0.05 seconds, found {l.FireRateValue.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
                 CheckPositive(p, entry, at + ".healthValue", l.HealthValue);
                 if (k == 0)
                 {
@@ -68,6 +74,25 @@ public sealed record UpgradesContent(IReadOnlyList<GunUpgradesContent> Guns)
         }
         p.ThrowIfAny();
     }
+
+    /// <summary>Level 0 is the gun as the gun catalogue has it: its power and shot interval.</summary>
+    public void CheckAgainst(GunsContent guns, List<string> problems)
+    {
+        for (var g = 0; g < Guns.Count && g < guns.Guns.Count; g++)
+        {
+            if (Guns[g].Levels.Count == 0)
+                continue;
+            var start = Guns[g].Levels[0];
+            var gun = guns.Guns[g];
+            var entry = $"{FileName}: guns[{g}] ({Guns[g].Name}): levels[0]";
+            if (start.DamageValue != gun.GunPower)
+                problems.Add($"{entry}.damageValue: must be the gun's gunPower in {GunsContent.FileName} ({gun.GunPower}), found {Number(start.DamageValue)}");
+            if (start.FireRateValue != gun.ShootInterval)
+                problems.Add($"{entry}.fireRateValue: must be the gun's shootInterval in {GunsContent.FileName} ({Number(gun.ShootInterval)}), found {Number(start.FireRateValue)}");
+        }
+    }
+
+    private static string Number(float value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private static void CheckPositive(ContentProblems p, string entry, string field, float value)
     {

@@ -30,6 +30,11 @@ public sealed class UIHandler : GenericSingleton<UIHandler>
 
     private const float MarkerSpacing = 150f;
 
+    // Where, from the bar's left edge, the marker of the wave being fought may stand: whole, with its timer
+    // line, and early enough that the waves to come show after it.
+    private const float CurrentMarkerLeftmost = 40f;
+    private const float CurrentMarkerRightmost = 190f;
+
     /// <summary>Raised whenever the in-level cash has changed.</summary>
     public static readonly GameEvent OnCashUpdate = new();
 
@@ -63,6 +68,7 @@ public sealed class UIHandler : GenericSingleton<UIHandler>
     private int _i = -1;
     private int _j = -1;
     private bool _timerEndedOnAbilityPage;
+    private int _currentMarker;
 
     private readonly Action _showLevelFaild;
     private readonly Action _waveComplete;
@@ -134,7 +140,7 @@ public sealed class UIHandler : GenericSingleton<UIHandler>
             && GameManager.Instance.m_GameState == GameManager.e_GameState.GamePlay)
         {
             var dt = Time.DeltaTime;
-            _temp -= 5f * dt;
+            _temp = KeepCurrentMarkerInBar(_temp - 5f * dt);
             var row = WaveContentObj.Transform;
             var p = row.LocalPosition;
             row.LocalPosition = Vector3.Lerp(p, new Vector3(_temp, p.Y, p.Z), Math.Clamp(dt * 0.5f, 0f, 1f));
@@ -202,10 +208,7 @@ public sealed class UIHandler : GenericSingleton<UIHandler>
                     Runtime.Log.Error(NoMergePointLine);
                     return;
                 }
-                if (AdManager.instance is { IsDestroyed: false } ads)
-                    ads.ShowRewardVideoWithCallback(_videoPieceResult);
-                else
-                    VideoPieceResult(true);
+                AdManager.instance?.ShowRewardVideoWithCallback(_videoPieceResult);
                 break;
         }
     }
@@ -418,6 +421,19 @@ public sealed class UIHandler : GenericSingleton<UIHandler>
         GameManager.OnWaveCompleted.Raise();
     }
 
+    /// <summary>
+    /// The row's heading, held where the marker of the wave being fought stays inside the bar: the slow drift
+    /// and the step at each wave change would otherwise carry it off the left edge in a long wave and off the
+    /// right edge in a long world.
+    /// </summary>
+    private float KeepCurrentMarkerInBar(float heading)
+    {
+        if (_currentMarker < 0 || _currentMarker >= WaveItems.Count)
+            return heading;
+        var x = WaveItems[_currentMarker].Transform.LocalPosition.X;
+        return Math.Clamp(heading, CurrentMarkerLeftmost - x, CurrentMarkerRightmost - x);
+    }
+
     private static int[]? CurrentWaves(GameManager gm)
     {
         var world = GamePlayerData.GetWorld();
@@ -460,7 +476,10 @@ public sealed class UIHandler : GenericSingleton<UIHandler>
             index = _j;
         }
         if (index < WaveItems.Count)
+        {
             CurrentWaveFill = WaveItems[index].FillBar;
+            _currentMarker = index;
+        }
         else
             Runtime.Log.Error("The wave bar has no marker for wave " + wave.ToString(CultureInfo.InvariantCulture));
         for (var k = 0; k < WaveItems.Count; k++)

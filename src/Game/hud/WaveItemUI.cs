@@ -26,6 +26,11 @@ public sealed class WaveItemUI : Behaviour
     public void Check_Staus()
     {
         var currentWave = GameManager.HasLiveInstance ? GameManager.Instance.CurrentWave : 0;
+        // A wave the world does not have gets no marker.
+        var waves = GameManager.HasLiveInstance ? GameManager.Instance.WaveCount : 0;
+        var exists = waves == 0 || WaveID < waves;
+        if (GameObject.ActiveSelf != exists)
+            GameObject.SetActive(exists);
         if (Text_ID is not null)
             Text_ID.Content = WaveID.ToString(CultureInfo.InvariantCulture);
         SetShown(AbilityIndicator, false);

@@ -138,6 +138,8 @@ public sealed class AmmoCreator : GenericSingleton<AmmoCreator>
         }
         var piece = PlacePiece(AmmoIndexToGenerate, free);
         piece?.SetDefaultLastPos();
+        if (piece is not null)
+            AudioController.instance?.Play(GameSound.PieceBought);
     }
 
     /// <summary>A merge result of the given tier on the given merge point.</summary>
@@ -296,6 +298,7 @@ public sealed class AmmoCreator : GenericSingleton<AmmoCreator>
                 continue;
             }
             GetBullet(list[_passPiece].CurrentAmmoType);
+            Ammoforge.Game.Hud.RunStatistics.Current?.BulletProduced();
             _passBullet++;
             AdvancePass();
         }
@@ -369,6 +372,7 @@ public sealed class AmmoCreator : GenericSingleton<AmmoCreator>
         }
         StackBulletsFinalList.Add(go);
         GameManager.Instance.BulletCount++;
+        AudioController.instance?.Play(GameSound.BulletIntoStack);
         var n = StackBulletsFinalList.Count;
         PosXIndex = (n - 1) % 3;
         PosYIndex = (n - 1) / 3;

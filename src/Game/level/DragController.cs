@@ -35,6 +35,15 @@ public class DragController : Behaviour, IPlacable
 
     private const float RayLength = 50f;
 
+    /// <summary>
+    /// How fast the held model closes on the finger, per second: the remaining way shrinks by e^(-rate·t), so the
+    /// path is the same at any frame rate (about 0.42 of the way per frame at 60 frames a second).
+    /// </summary>
+    public const float FollowRate = 32f;
+
+    /// <summary>Logical pixels a press may wander and still be a tap, which leaves the piece where it lay.</summary>
+    public const float TapSlop = 8f;
+
     /// <summary>The last valid target (a cell or a merge point) found under the piece; where it goes on release.</summary>
     public GameObject? LastPosObj;
 
@@ -101,6 +110,13 @@ public class DragController : Behaviour, IPlacable
     private MergePoint? _pickedFromMergePoint;
     private GridStatus? _pickedFromCell;
 
+    // Where the finger took hold of the model (model minus the board point under the finger, on the ground plane),
+    // so the model keeps that offset instead of jumping its anchor under the finger.
+    private Vector2 _grabOffset;
+    private bool _grabbed;
+    private Vector2 _pressPointer;
+    private float _travel;
+
     protected override void OnEnable()
     {
         cam = Camera.FindMain(Runtime);
@@ -147,48 +163,110 @@ public class DragController : Behaviour, IPlacable
         _canDrag = true;
         _pickedFromMergePoint = CurrentMergePoint;
         _pickedFromCell = CurrentGridsList.Count > 0 ? CurrentGridsList[0] : null;
+        _grabbed = false;
+        _travel = 0f;
+        if (_input is not null)
+        {
+            _pressPointer = _input.PointerPosition;
+            TryGrab();
+        }
     }
 
     public virtual void Check_Controlls()
     {
         if (_input is null || !_canDrag)
             return;
-        if (_input.PointerHeld && cam is not null && VisibleAmmo is not null)
+        if (_input.PointerHeld)
         {
-            MousePos = new Vector3(_input.PointerPosition, 0f);
-            var ray = cam.ScreenPointToRay(_input.PointerPosition);
-            if (Runtime.Physics.Raycast(ray.Origin, ray.Direction, RayLength, _layerMask, out hit))
-            {
-                lastPos = hit.Point;
-                var t = VisibleAmmo.Transform;
-                t.Position = Vectors.Lerp(t.Position, new Vector3(lastPos.X, VisibleAmmoOffset_Y, lastPos.Z), Maths.Clamp01(Time.DeltaTime * 25f));
-                if (RayCastObj is not null
-                    && Runtime.Physics.Raycast(RayCastObj.Transform.Position, -RayCastObj.Transform.Up, RayLength, _layerMask, out hit1))
-                {
-                    var tag = hit1.GameObject.Tag;
-                    if (tag == BoardConventions.CellTag)
-                    {
-                        TempPosOffset_X = PosGridOffset_X;
-                        TempPosOffset_Z = PosGridOffset_Z;
-                        Check_AmmoMoveStatus(hit1);
-                    }
-                    else if (tag == BoardConventions.MergePointTag)
-                    {
-                        TempPosOffset_X = PosMergePointOffset_X;
-                        TempPosOffset_Z = PosMergePointOffset_Y;
-                        Check_AmmoMoveStatus(hit1);
-                    }
-                }
-            }
+            NoteTravel();
+            Follow(snap: false);
         }
         if (_input.PointerReleased && _canDrag)
         {
             _canDrag = false;
             if (meshR is not null)
                 meshR.Visible = false;
+            NoteTravel();
+            // A tap never moves a piece: it goes back exactly where it lay.
+            if (_travel <= TapSlop && PutBack())
+                return;
+            // The release may come with a last move in the same frame: the piece drops where the finger let go.
+            Follow(snap: true);
             if (LastPosObj is not null)
                 Check_GridStatusOnUp();
         }
+    }
+
+    private void NoteTravel()
+    {
+        var d = Vector2.Distance(_input!.PointerPosition, _pressPointer);
+        if (d > _travel)
+            _travel = d;
+    }
+
+    /// <summary>Takes hold of the model where the finger is, keeping the model's offset from the board point under it.</summary>
+    private bool TryGrab()
+    {
+        if (cam is null || VisibleAmmo is null || _input is null)
+            return false;
+        var ray = cam.ScreenPointToRay(_input.PointerPosition);
+        if (!Runtime.Physics.Raycast(ray.Origin, ray.Direction, RayLength, _layerMask, out hit))
+            return false;
+        var model = VisibleAmmo.Transform.Position;
+        _grabOffset = new Vector2(model.X - hit.Point.X, model.Z - hit.Point.Z);
+        _grabbed = true;
+        return true;
+    }
+
+    /// <summary>Moves the model toward the finger (at once when <paramref name="snap"/>) and probes what lies under it.</summary>
+    private void Follow(bool snap)
+    {
+        if (cam is null || VisibleAmmo is null)
+            return;
+        MousePos = new Vector3(_input!.PointerPosition, 0f);
+        var ray = cam.ScreenPointToRay(_input.PointerPosition);
+        if (!Runtime.Physics.Raycast(ray.Origin, ray.Direction, RayLength, _layerMask, out hit))
+            return;
+        if (!_grabbed && !TryGrab())
+            return;
+        lastPos = hit.Point;
+        var t = VisibleAmmo.Transform;
+        var target = new Vector3(lastPos.X + _grabOffset.X, VisibleAmmoOffset_Y, lastPos.Z + _grabOffset.Y);
+        t.Position = snap ? target : Vectors.Lerp(t.Position, target, 1f - MathF.Exp(-FollowRate * Time.DeltaTime));
+        if (RayCastObj is not null
+            && Runtime.Physics.Raycast(RayCastObj.Transform.Position, -RayCastObj.Transform.Up, RayLength, _layerMask, out hit1))
+        {
+            var tag = hit1.GameObject.Tag;
+            if (tag == BoardConventions.CellTag)
+            {
+                TempPosOffset_X = PosGridOffset_X;
+                TempPosOffset_Z = PosGridOffset_Z;
+                Check_AmmoMoveStatus(hit1);
+            }
+            else if (tag == BoardConventions.MergePointTag)
+            {
+                TempPosOffset_X = PosMergePointOffset_X;
+                TempPosOffset_Z = PosMergePointOffset_Y;
+                Check_AmmoMoveStatus(hit1);
+            }
+        }
+    }
+
+    /// <summary>Lays or stands the piece where it was picked up from, when that place is still free.</summary>
+    private bool PutBack()
+    {
+        if (_pickedFromMergePoint is { IsOccupied: false } home)
+        {
+            RaiseCheckAmmoStatus();
+            StandOnTarget(home);
+            return true;
+        }
+        if (_pickedFromCell is { } cell && IsPlacable(cell))
+        {
+            LayOnTarget(cell);
+            return true;
+        }
+        return false;
     }
 
     /// <summary>Moves the ghost to the cell or merge point under the probe when the piece may go there.</summary>
@@ -288,6 +366,7 @@ public class DragController : Behaviour, IPlacable
             if (VisibleAmmo is not null && PossibilityAmmo is not null)
                 VisibleAmmo.Transform.Position = PossibilityAmmo.Transform.Position;
             LayOnBoard(cell);
+            AudioController.instance?.Play(GameSound.PieceLaid);
         }
         else if (LastPosObj.GetComponent<MergePoint>() is { } mp)
         {
@@ -295,6 +374,7 @@ public class DragController : Behaviour, IPlacable
             if (!mp.IsOccupied)
             {
                 StandOn(mp);
+                AudioController.instance?.Play(GameSound.PieceLaid);
             }
             else if (CanMergeWith(mp))
             {

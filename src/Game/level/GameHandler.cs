@@ -21,6 +21,9 @@ public sealed class GameHandler : GenericSingleton<GameHandler>
     /// <summary>The bullets' looks: tiers one to three, four to six, seven to nine, ten to twelve.</summary>
     public Material[] BulletMaterials = [];
 
+    /// <summary>The burst shown over a merge point when two pieces merge there (none when absent).</summary>
+    public Ammoforge.Game.Presentation.MarkerPool? MergeMarkers;
+
     private int currentAmmoIndex;
     private int NextAmmoIndex;
     private int CurrentMergePointIndex;
@@ -43,6 +46,8 @@ public sealed class GameHandler : GenericSingleton<GameHandler>
 
         _mergePoint.IsOccupied = false;
         _mergePoint._CurrentAmmo = null;
+        AudioController.instance?.PlayMerge(NextAmmoIndex);
+        MergeMarkers?.Show(_mergePoint.Transform.Position + new System.Numerics.Vector3(0f, 0.9f, 0f));
 
         if (AmmoCreator.OnCreateAmmoOfType.HasSubscribers)
             AmmoCreator.OnCreateAmmoOfType.Raise(NextAmmoIndex, CurrentMergePointIndex);

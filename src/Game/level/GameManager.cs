@@ -70,6 +70,9 @@ public sealed class GameManager : GenericSingleton<GameManager>
     /// <summary>Enemies released in the current wave.</summary>
     public int ReleasedInWave => EnemyCount;
 
+    /// <summary>How many waves the current world has (0 when the level data has none for it).</summary>
+    public int WaveCount => CurrentWaves()?.Length ?? 0;
+
     protected override void Awake()
     {
         base.Awake();
@@ -224,6 +227,7 @@ public sealed class GameManager : GenericSingleton<GameManager>
                 Runtime.DestroyImmediate(body);
             if (players.Count > 0)
                 Runtime.Tweens.MoveTo(gem, players[0].Transform.Position, new TweenArgs { Time = 0.2f });
+            AudioController.instance?.Play(GameSound.GemCollected);
             yield return GemStep;
             gem.SetActive(false);
             Destroy(gem, 5f);
@@ -267,10 +271,13 @@ public sealed class GameManager : GenericSingleton<GameManager>
         collectedGems.Add(gem3);
         m_GameState = result;
         page?.SetActive(true);
+        AudioController.instance?.Play(result == e_GameState.LC ? GameSound.LevelWon : GameSound.LevelLost);
         if (AdManager.instance is { } ads)
         {
-            ads.RunActions(action, 1, 0);
-            ads.RunActions(pageType, 1, 0);
+            // The hooks get the world's number (from 1), so the configured pop-up levels mean the worlds they name.
+            var level = GamePlayerData.GetWorld() + 1;
+            ads.RunActions(action, level, 0);
+            ads.RunActions(pageType, level, 0);
         }
         Runtime.Log.Info(logLine);
     }

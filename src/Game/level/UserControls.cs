@@ -59,8 +59,8 @@ public sealed class UserControls : GenericSingleton<UserControls>
         }
         else if (target.Tag == BoardConventions.RewardLockTag)
         {
-            // The lock's own handler opens it; locks are built by the reward-lock work.
             Runtime.Log.Info("---- Clicked On GridReward");
+            target.GetComponent<GridWithRewardHandler>()?.CheckToUnlockGrid();
         }
     }
 }

@@ -2,7 +2,9 @@ using System.Numerics;
 using Ammoforge.Engine;
 using Ammoforge.Engine.Core;
 using Ammoforge.Engine.Graphics;
+using Ammoforge.Engine.Physics;
 using Ammoforge.Engine.Rendering;
+using Corvane;
 
 namespace Ammoforge.Game.Presentation;
 
@@ -40,6 +42,19 @@ public static class Shapes
         r.Material = material;
         return r;
     }
+
+    /// <summary>
+    /// Gives an invisible helper a see-through box the size of its region, as a level designer sees it, hidden
+    /// when the level starts.
+    /// </summary>
+    public static void HelperShape(EngineRuntime rt, GameObject helper, Vector3 size)
+    {
+        var shape = Shapes.Add(rt, helper.Transform, "HelperShape", Mesh.Cube, HelperLook, Vector3.Zero, size);
+        shape.Layer = Layers.IgnoreRaycast;
+        shape.AddComponent<DisableMeshRenderer>();
+    }
+
+    private static readonly Material HelperLook = new("Helper", new Colour(1f, 0f, 1f, 0.25f)) { Unlit = true };
 
     private static void Place(GameObject go, Vector3 localPosition, Vector3 localScale, Quaternion? localRotation)
     {

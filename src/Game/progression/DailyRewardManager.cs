@@ -87,7 +87,7 @@ public sealed class DailyRewardManager : Behaviour
                 claimedMarks[d].SetActive(RewardClaim(d) == "Claim");
         }
         _doneCaption = null;
-        if (rewardsButtons.Count > 0 && Runtime.Prefs.GetInt("Day", 0) >= rewardsButtons.Count)
+        if (rewardsButtons.Count > 0 && StoredDay() >= rewardsButtons.Count)
         {
             var allClaimed = true;
             for (var d = 0; d < rewardsButtons.Count; d++)
@@ -106,6 +106,7 @@ public sealed class DailyRewardManager : Behaviour
                     GamePlayerData.SetGems(kind, gems[kind]);
         }
         MenuManager.instance?.UpdateGemes();
+        AudioController.instance?.Play(GameSound.RewardClaimed);
         RewardCalim(day);
         Runtime.Log.Info("Daily reward claimed: " + dailyRewardAmount.ToString(CultureInfo.InvariantCulture));
         CheckForDailyReward();

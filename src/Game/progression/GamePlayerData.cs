@@ -18,10 +18,15 @@ public static class GamePlayerData
     private static string Key(string prefix, int number) =>
         prefix + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    public static int GetGems(int gemKind) => GamePrefs.ReadIntClamped(Key("Gem", gemKind), 100, 0, int.MaxValue);
+    // Balances are read every frame by the menu's offers, so the three keys are built once.
+    private static readonly string[] GemKeys = ["Gem0", "Gem1", "Gem2"];
+
+    private static string GemKey(int gemKind) => gemKind >= 0 && gemKind < GemKeys.Length ? GemKeys[gemKind] : Key("Gem", gemKind);
+
+    public static int GetGems(int gemKind) => GamePrefs.ReadIntClamped(GemKey(gemKind), 100, 0, int.MaxValue);
 
     /// <summary>Adds <paramref name="amount"/> (negative to pay); the balance stays within 0 … int.MaxValue.</summary>
-    public static void SetGems(int gemKind, int amount) => AddBalance(Key("Gem", gemKind), GetGems(gemKind), amount);
+    public static void SetGems(int gemKind, int amount) => AddBalance(GemKey(gemKind), GetGems(gemKind), amount);
 
     /// <summary>Pays <paramref name="price"/> when the balance covers it; false (and nothing paid) when it does not.</summary>
     public static bool TryPayGems(int gemKind, int price)
@@ -75,6 +80,32 @@ public static class GamePlayerData
 
     public static void SetGunUpgrade(int gun, int damageLevel, int fireRateLevel, int healthLevel) =>
         Store.SetString(Key("SGunNo", gun), string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{damageLevel}_{fireRateLevel}_{healthLevel}"));
+
+    /// <summary>
+    /// The three levels of a gun's upgrade record ("damage_fireRate_health"), each 0 to 5; a gun never upgraded,
+    /// or a record that does not read as three levels, is at level 0 on every track.
+    /// </summary>
+    public static (int Damage, int FireRate, int Health) UpgradeLevels(int gun)
+    {
+        var text = GetPlayerUpgrade(gun);
+        if (text.Length == 0)
+            return (0, 0, 0);
+        var parts = text.Split('_');
+        var sound = parts.Length == 3;
+        var levels = sound ? (Level(parts[0], ref sound), Level(parts[1], ref sound), Level(parts[2], ref sound)) : (0, 0, 0);
+        if (!sound)
+            GamePrefs.WarnOnce(Key("SGunNo", gun), $"Stored \"{Key("SGunNo", gun)}\" holds '{(text.Length > 80 ? text[..80] + "…" : text)}', which is not three levels 0 to {Limits.TopUpgradeLevel}; reading {levels} until the game writes it.");
+        return levels;
+    }
+
+    private static int Level(string text, ref bool sound)
+    {
+        var top = Limits.TopUpgradeLevel;
+        if (int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var v) && v >= 0 && v <= top)
+            return v;
+        sound = false;
+        return int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out v) ? Math.Clamp(v, 0, top) : 0;
+    }
 
     public static string IsPowerUnlock(int power) => GamePrefs.ReadFlag(Key("Power", power));
 

@@ -78,6 +78,7 @@ public sealed class GunStatusControll : Behaviour
         }
         else
         {
+            AudioController.instance?.Play(GameSound.Purchase);
             MenuManager.instance?.UpdateGemes();
             GamePlayerData.UnlockGun(gunIndex);
             OpenNextPosition();
@@ -87,7 +88,7 @@ public sealed class GunStatusControll : Behaviour
 
     public void UnlockGunByVideo()
     {
-        RewardVideoOffer.Show(_videoResult);
+        AdManager.instance?.ShowRewardVideoWithCallback(_videoResult);
     }
 
     public void UnlockGunByVideoResult()

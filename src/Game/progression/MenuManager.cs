@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Ammoforge.Engine.Audio;
 using Ammoforge.Engine.Core;
 using Ammoforge.Engine.Graphics;
 using Ammoforge.Engine.Logging;
@@ -68,17 +67,12 @@ public sealed class MenuManager : Behaviour
     /// <summary>Opens outside addresses; made from the runtime's window when the scene does not give one.</summary>
     public AppServices? appServices;
 
-    /// <summary>The button click, played from this object until the kit's sound controller exists.</summary>
-    public AudioClip? buttonClick;
-
-    private AudioSource? _clickSource;
     private readonly WaitForSeconds _showMapDelay = new(0.1f);
 
     protected override void Awake()
     {
         for (var w = 0; w < OpenedWorlds; w++)
             GamePlayerData.UnlockWorld(w);
-        _clickSource = GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
     }
 
     protected override void Start()
@@ -87,7 +81,6 @@ public sealed class MenuManager : Behaviour
         GamePlayerData.SeedFirstRun(Runtime.Log);
         mapIndex = GamePlayerData.GetWorld();
         UpdateGemes();
-        // The kit's sound controller applies the saved setting at start-up; until it exists the menu does.
         ApplySound();
         MapSelection();
     }
@@ -221,6 +214,8 @@ public sealed class MenuManager : Behaviour
     {
         var paid = GamePlayerData.TryPayGems(gemKind, amount);
         UpdateGemes();
+        if (paid)
+            AudioController.instance?.Play(GameSound.Purchase);
         return paid;
     }
 
@@ -274,12 +269,8 @@ public sealed class MenuManager : Behaviour
         }
     }
 
-    /// <summary>The button click; a stand-in for the kit's sound controller, which plays it once it exists.</summary>
-    public void ButtonSound()
-    {
-        if (buttonClick is not null)
-            _clickSource?.PlayOneShot(buttonClick);
-    }
+    /// <summary>The button click, through the sound controller when there is one.</summary>
+    public void ButtonSound() => AudioController.instance?.ButtonSound();
 
     // ---- routines ----
 
@@ -309,12 +300,7 @@ public sealed class MenuManager : Behaviour
 
     // ---- helpers ----
 
-    private void ApplySound()
-    {
-        var audio = Presentation.Of(Runtime)?.Audio;
-        if (audio is not null)
-            audio.MasterVolume = GamePlayerData.Sound() <= 0 ? 1f : 0f;
-    }
+    private static void ApplySound() => AudioController.instance?.CheckSound();
 
     private void MoveMap(int world, Vector3 position, float seconds)
     {

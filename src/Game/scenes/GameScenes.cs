@@ -1,3 +1,4 @@
+using Ammoforge.Engine.Notifications;
 using Ammoforge.Engine.Scenes;
 using Ammoforge.Game.Content;
 
@@ -8,19 +9,23 @@ namespace Ammoforge.Game.Scenes;
 /// </summary>
 public static class GameScenes
 {
-    public static void RegisterAll(SceneManager scenes, GameContent content)
+    /// <param name="notifications">Where the kit schedules its reminders; none are without it.</param>
+    public static void RegisterAll(SceneManager scenes, GameContent content, LocalNotificationService? notifications = null)
     {
+        StartUpScene.Register(scenes, rt => KitObjects.CreateSurviving(rt, content.Kit, runsStartUp: true, notifications: notifications));
         MenuScene.Register(scenes, MenuSceneSettings.From(content));
         LevelScene.Register(scenes, new LevelSceneSettings
         {
             Waves = content.Levels.ToGameData(),
             Scenery = [.. content.Levels.Worlds.Select(w => w.Scenery)],
+            Locks = [.. content.Levels.Worlds.Select(w => w.Locks)],
             Pieces = content.Pieces,
             Guns = content.Guns,
+            Upgrades = content.Upgrades,
             Enemies = content.Enemies,
         });
     }
 
-    /// <summary>The scene a normal start opens (the menu, until the start-up scene exists).</summary>
-    public static string StartScene => MenuScene.Name;
+    /// <summary>The scene a normal start opens.</summary>
+    public static string StartScene => StartUpScene.Name;
 }

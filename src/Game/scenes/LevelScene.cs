@@ -10,6 +10,7 @@ using Ammoforge.Engine.Scenes;
 using Ammoforge.Game.Level;
 using Ammoforge.Game.Presentation;
 using Ammoforge.Game.Scenes.Level;
+using Ammoforge.Game.Scenes.Rewards;
 using Corvane;
 
 namespace Ammoforge.Game.Scenes;
@@ -56,11 +57,13 @@ public static class LevelScene
         BuildGemTemplates(rt, gm);
 
         AmmoAssembly.Build(rt, poolData, mergePoints, settings.Pieces);
+        RewardLockAssembly.Build(rt, world >= 0 && world < settings.Locks.Count ? settings.Locks[world] : []);
         for (var w = 0; w < WorldCount; w++)
             gm.allWorlds.Add(SceneryBuilder.Build(rt, w, w < settings.Scenery.Count ? settings.Scenery[w] : null));
         gm.SetWorld();
 
         HudAssembly.Build(rt, settings.WaveTimer);
+        RewardPagesAssembly.BuildLevelPages(rt);
     }
 
     private static void BuildCamera(EngineRuntime rt, Content.SceneryContent? scenery)
@@ -124,6 +127,7 @@ public static class LevelScene
         region.Transform.Position = LevelLayout.SpawnRegionCentre;
         var box = region.AddComponent<BoxCollider>();
         box.Size = LevelLayout.SpawnRegionSize;
+        Shapes.HelperShape(rt, region, box.Size);
         return box;
     }
 

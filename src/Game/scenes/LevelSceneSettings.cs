@@ -11,6 +11,9 @@ public sealed record LevelSceneSettings
     /// <summary>Scenery by world number; worlds without an entry get a plain field.</summary>
     public IReadOnlyList<SceneryContent> Scenery { get; init; } = [];
 
+    /// <summary>The reward locks of each world's board, by world number; worlds without an entry have none.</summary>
+    public IReadOnlyList<IReadOnlyList<LockContent>> Locks { get; init; } = [];
+
     /// <summary>Whether the level releases enemies from its start.</summary>
     public bool SpawnEnemies { get; init; } = true;
 
@@ -28,6 +31,9 @@ public sealed record LevelSceneSettings
 
     /// <summary>The gun catalogue (defaults to the shipped one).</summary>
     public GunsContent Guns { get; init; } = GunsContent.Load(GameBootstrap.DefaultContentDirectory);
+
+    /// <summary>The upgrade catalogue the bases' guns play their bought levels from (defaults to the shipped one).</summary>
+    public UpgradesContent Upgrades { get; init; } = UpgradesContent.Load(GameBootstrap.DefaultContentDirectory);
 
     /// <summary>Enemy health, colours and templates (defaults to the shipped ones).</summary>
     public EnemiesContent Enemies { get; init; } = EnemiesContent.Load(GameBootstrap.DefaultContentDirectory);

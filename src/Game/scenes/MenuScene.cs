@@ -1,17 +1,18 @@
 using Ammoforge.Engine;
-using Ammoforge.Engine.Audio;
 using Ammoforge.Engine.Platform;
 using Ammoforge.Engine.Rendering;
 using Ammoforge.Engine.Scenes;
 using Ammoforge.Engine.UI;
+using Ammoforge.Game.Scenes.Kit;
 using Ammoforge.Game.Scenes.Menu;
+using Ammoforge.Game.Scenes.Rewards;
 
 namespace Ammoforge.Game.Scenes;
 
 /// <summary>
 /// Assembles the menu scene: the 3D world map with its camera, the menu controller, and one canvas holding the
-/// pages (world, guns with their upgrade page and power-up tab, shop), the gem bar, the tabs, the settings page
-/// and the loading page, in drawing order.
+/// pages (world, guns with their upgrade page and power-up tab, shop), the gem bar, the tabs, the settings page,
+/// the loading page and the kit's more-games and menu-ad pages, in drawing order.
 /// </summary>
 public static class MenuScene
 {
@@ -32,9 +33,7 @@ public static class MenuScene
         var map = WorldMapAssembly.Build(rt, settings.Worlds, GamePlayerData.GetWorld());
 
         var menuObject = rt.CreateObject("MenuManager");
-        menuObject.AddComponent<AudioSource>();
         var menu = menuObject.AddComponent<MenuManager>();
-        menu.buttonClick = art.ButtonClick;
         menu.privacyPolicyUrl = settings.Shop.PrivacyPolicyUrl;
         if (settings.UrlLauncher is not null)
             menu.appServices = new AppServices(rt.Log, (IWindowControl?)AppWindow.Of(rt) ?? new HeadlessWindowControl(), settings.UrlLauncher);
@@ -62,6 +61,9 @@ public static class MenuScene
         TopBarAssembly.Build(rt, canvas, menu, art);
         TabBarAssembly.Build(rt, canvas, menu, art);
         menu.settingsPages = SettingsPageAssembly.Build(rt, canvas, menu, art);
+        RecordsPageAssembly.Build(rt, canvas, world, art, settings.Worlds);
         menu.loadingPage = LoadingPageAssembly.Build(rt, canvas, menu, art);
+        MenuKitAssembly.Build(rt, canvas, world, art);
+        RewardPagesAssembly.BuildMenuPages(rt);
     }
 }

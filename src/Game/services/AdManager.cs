@@ -7,7 +7,7 @@ using Ammoforge.Engine.Scenes;
 /// side of the rewarded-video service lives here (the request, the pending callback and its delivery); the
 /// per-network work is <see cref="AdController"/>'s. The page and action hooks tell it which page opened.
 /// </summary>
-public sealed class AdManager : Behaviour
+public sealed partial class AdManager : Behaviour
 {
     public enum PageType
     {
@@ -77,16 +77,17 @@ public sealed class AdManager : Behaviour
         instance = this;
         M_Ad_Configs.RotationVideoAdsList = [.. StartupRotation];
         GameObject.Name = "AdManager";
+        AwakeStartUp();
     }
 
     protected override void OnEnable() => Runtime.Scenes.SceneLoaded += _sceneLoaded;
 
     protected override void OnDisable() => Runtime.Scenes.SceneLoaded -= _sceneLoaded;
 
-    protected override void Start()
+    protected override void OnDestroy()
     {
-        if (AdController.Instance is { IsDestroyed: false } controller)
-            controller.SetInitialAdIndex();
+        if (instance == this)
+            instance = null;
     }
 
     // ---- the rewarded-video service ----
@@ -97,9 +98,25 @@ public sealed class AdManager : Behaviour
     /// </summary>
     public void ShowRewardVideoWithCallback(RewardVideoCallback SuccessCallback)
     {
-        // Stand-in until the ad networks arrive: every request succeeds at once.
         RewardSuccessEvent = SuccessCallback;
-        VideoWatchedSuccessfully(true);
+        var rotation = M_Ad_Configs.RotationVideoAdsList;
+        // Before the first preload cycle nothing is shown, not even the toast.
+        if (AdIndexAtVideoRAdsList < 0 || AdIndexAtVideoRAdsList >= rotation.Count)
+            return;
+        if (AdController.Instance is not { IsDestroyed: false } controller)
+            return;
+        switch (rotation[AdIndexAtVideoRAdsList])
+        {
+            case AdController.AdmobCode:
+                controller.ShowAdmobRewardedAd();
+                break;
+            case AdController.SkylarkCode:
+                controller.Show_SkylarkRewardedAd();
+                break;
+            case AdController.IronSourceCode:
+                controller.ShowIronSourceRewardedVideo();
+                break;
+        }
     }
 
     /// <summary>A rewarded video whose only reward is the toast " Rewarded ".</summary>
@@ -116,7 +133,29 @@ public sealed class AdManager : Behaviour
     /// <summary>Starts a preload cycle from the first rotation entry.</summary>
     public void RequestRewardVideo()
     {
-        AdIndexAtVideoRAdsList = 0;
+        try
+        {
+            if (AdController.Instance is not { IsDestroyed: false } controller)
+                return;
+            controller.RequestRewardedLoopCheckCount = 0;
+            AdIndexAtVideoRAdsList = 0;
+            var rotation = M_Ad_Configs.RotationVideoAdsList;
+            if (rotation.Count == 0)
+                return;
+            switch (rotation[0])
+            {
+                case AdController.AdmobCode:
+                    controller.RequestAdmobRewardedAd();
+                    break;
+                case AdController.SkylarkCode:
+                    controller.LoadSkylark_RewardedAd();
+                    break;
+            }
+        }
+        catch (Exception e)
+        {
+            Runtime.Log.Error("Rewarded preload failed: " + e);
+        }
     }
 
     /// <summary>Hands a finished show's result to the pending callback, if any, and forgets it.</summary>
@@ -146,14 +185,11 @@ public sealed class AdManager : Behaviour
         if (IsLaunchAdChecked || scene.BuildIndex <= 0)
             return;
         IsLaunchAdChecked = true;
+        HideLoadingOnFirstScene();
         Invoke(_callForLaunchAd, LaunchActionDelay);
     }
 
     private void CallForLaunchAd() => RunActions(Actiontype.Launch_Ad, 1, 0);
-
-    public void RunActions(PageType CurrentPage, int LvlNo, int score)
-    {
-    }
 
     /// <summary>The first action of a run starts the first rewarded preload.</summary>
     public void RunActions(Actiontype CurrentAction, int LvlNo, int score)

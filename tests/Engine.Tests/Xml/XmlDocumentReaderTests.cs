@@ -51,6 +51,26 @@ public sealed class XmlDocumentReaderTests
         Assert.Equal("XML document is empty", error);
     }
 
+    [Theory]
+    [InlineData(256, true)]
+    [InlineData(257, false)]
+    [InlineData(140_000, false)]
+    public void Nesting_deeper_than_256_elements_is_refused_before_a_tree_is_built(int depth, bool accepted)
+    {
+        var text = string.Concat(Enumerable.Repeat("<a>", depth)) + string.Concat(Enumerable.Repeat("</a>", depth));
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var parsed = _reader.TryParse(text, out var root, out var error);
+        clock.Stop();
+        Assert.Equal(accepted, parsed);
+        if (!accepted)
+        {
+            Assert.Null(root);
+            Assert.Equal("XML document refused: its elements nest deeper than 256", error);
+            // Building the tree took about a minute at this depth; refusing it is a short scan of the start.
+            Assert.True(clock.ElapsedMilliseconds < 1000, $"{clock.ElapsedMilliseconds} ms");
+        }
+    }
+
     [Fact]
     public void A_document_over_the_character_cap_is_refused()
     {

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Ammoforge.Engine.Audio;
 using Ammoforge.Engine.Mathematics;
+using Ammoforge.Game.Scenes;
+using Ammoforge.Game.Tests.Support;
 using Corvane;
 
 namespace Ammoforge.Game.Tests.Combat;
@@ -79,19 +81,34 @@ public class GunTests
     {
         using var level = CombatLevel.Start();
         var output = level.Game.Runtime.CreateObject("Speakers").AddComponent<AudioOutput>();
+        var speakers = (NullAudioBackend)output.Backend;
+        KitObjects.CreateSoundController(level.Game.Runtime, sounds: TestSounds.Bank);
         level.Release(level.AheadOfGun(5f));
         level.Stack(5, 5);
         var gun = level.Gun;
         gun.TurretBase!.Transform.Rotation = Rotation.Euler(0f, -90f, 0f); // facing the empty side of the field
 
         gun.ShootFrequently();
-        Assert.Equal(1, output.PlayCount);
+        Assert.Equal(1, speakers.PlaysByName.GetValueOrDefault("GunShot"));
         Assert.Equal(2, level.Gm.BulletCount);
         Assert.Equal(0, gun.ID);
 
         gun.TurretBase.Transform.Rotation = Quaternion.Identity;
         gun.ShootFrequently();
-        Assert.Equal(2, output.PlayCount);
+        // A second fire tick in the same frame restarts the one shared shot rather than adding another.
+        Assert.Equal(1, speakers.PlaysByName.GetValueOrDefault("GunShot"));
+        Assert.Equal(1, level.Gm.BulletCount);
+    }
+
+    [Fact]
+    public void Without_a_sound_controller_a_gun_fires_in_silence()
+    {
+        using var level = CombatLevel.Start();
+        var output = level.Game.Runtime.CreateObject("Speakers").AddComponent<AudioOutput>();
+        level.Release(level.AheadOfGun(5f));
+        level.Stack(5, 5);
+        level.Gun.ShootFrequently();
+        Assert.Equal(0, output.PlayCount);
         Assert.Equal(1, level.Gm.BulletCount);
     }
 
@@ -178,6 +195,27 @@ public class GunTests
         var shots = 40 - level.Gm.BulletCount;
         Assert.InRange(shots, 3, 5);
         Assert.Equal(shots % GunBase.EffectPoolSize, level.Gun.ID);
+    }
+
+    [Theory]
+    [InlineData("0_0_0", 2, 0.55f)]
+    [InlineData("3_5_0", 5, 0.35f)]
+    public void The_gun_fires_at_its_upgraded_interval_and_power(string record, int power, float interval)
+    {
+        using var level = CombatLevel.Start(beforeLoad: () =>
+        {
+            EquipFirstPosition(1);
+            Ammoforge.Game.Common.GamePrefs.Store.SetString("SGunNo1", record);
+        });
+        var gun = level.Gun;
+        Assert.Equal((power, interval), (gun.GunPower, gun.ShootInterval));
+        var enemy = level.Release(level.AheadOfGun(12f));
+        enemy.Initialize(10_000f);
+        level.Stack(Enumerable.Repeat(5, 60).ToArray());
+        level.Game.Seconds(1f + interval * 10f - 0.02f);
+        // The first tick at one second, then one per interval: eleven volleys of one bullet.
+        Assert.Equal(60 - 11, level.Gm.BulletCount);
+        Assert.Equal(power + 5, gun.ProjectileList[1].GetComponent<BulletProjectileMovement>()!.BulletPower);
     }
 
     [Fact]

@@ -26,6 +26,11 @@ public class LevelsContentTests
         // Later worlds hold more enemies than earlier ones.
         var totals = data._waveData.Select(w => w.Enemies_in_Wave.Sum()).ToArray();
         Assert.Equal(totals.Order(), totals);
+        // No locks in the first world; a video lock comes before any cash lock.
+        Assert.Empty(content.Levels.Worlds[0].Locks);
+        var firstVideo = content.Levels.Worlds.ToList().FindIndex(w => w.Locks.Any(l => Corvane.GridWithRewardHandler.OpensByVideo(l.Key)));
+        var firstCash = content.Levels.Worlds.ToList().FindIndex(w => w.Locks.Any(l => Corvane.GridWithRewardHandler.CashNeeded(l.Key) > 0));
+        Assert.InRange(firstVideo, 1, firstCash - 1);
     }
 
     [Theory]
@@ -38,6 +43,10 @@ public class LevelsContentTests
     [InlineData("{ \"worlds\": [ { \"name\": \"A\", \"waves\": [1], \"colour\": 3, \"scenery\": " + Scenery + " } ] }", "levels.json: $.worlds[0].colour")]
     [InlineData("{ \"worlds\": [ { \"name\": \"A\", \"waves\": [1] } ] }", "levels.json: ")]
     [InlineData("{ \"worlds\": [ { \"name\": \"A\", \"waves\": [1], \"scenery\": { \"ground\": \"#6FAE4B\", \"skyTop\": \"#7EC8F2\", \"skyBottom\": \"#DDF2FF\", \"props\": \"Castles\", \"propColour\": \"#2F7D32\", \"propCount\": 3 } } ] }", "levels.json: $.worlds[0].scenery.props")]
+    [InlineData("{ \"worlds\": [ { \"name\": \"A\", \"waves\": [1], \"scenery\": " + Scenery + ", \"locks\": [ { \"key\": \"GridUnlockStr7\", \"firstColumn\": 0, \"lastColumn\": 5, \"firstRow\": 5, \"lastRow\": 5 } ] } ] }", "levels.json: worlds[0] (A): locks[0].key: 'GridUnlockStr7' is not a lock key")]
+    [InlineData("{ \"worlds\": [ { \"name\": \"A\", \"waves\": [1], \"scenery\": " + Scenery + ", \"locks\": [ { \"key\": \"GridUnlockStr3\", \"firstColumn\": 4, \"lastColumn\": 6, \"firstRow\": 5, \"lastRow\": 5 } ] } ] }", "levels.json: worlds[0] (A): locks[0]: columns 4 to 6 are not a span of 0 to 5")]
+    [InlineData("{ \"worlds\": [ { \"name\": \"A\", \"waves\": [1], \"scenery\": " + Scenery + ", \"locks\": [ { \"key\": \"GridUnlockStr3\", \"firstColumn\": 3, \"lastColumn\": 5, \"firstRow\": 0, \"lastRow\": 1 } ] } ] }", "levels.json: worlds[0] (A): locks[0]: must not lock cell [5, 0]")]
+    [InlineData("{ \"worlds\": [ { \"name\": \"A\", \"waves\": [1], \"scenery\": " + Scenery + ", \"locks\": [ { \"key\": \"GridUnlockStr3\", \"firstColumn\": 0, \"lastColumn\": 5, \"firstRow\": 5, \"lastRow\": 5 }, { \"key\": \"GridUnlockStr2\", \"firstColumn\": 2, \"lastColumn\": 2, \"firstRow\": 4, \"lastRow\": 5 } ] } ] }", "levels.json: worlds[0] (A): locks[1]: cell [2, 5] is already locked")]
     public void Broken_level_data_names_the_file_entry_and_field(string? json, string expected)
     {
         var e = Assert.Throws<ContentException>(() => GameContent.Load(Dir(json)));

@@ -42,7 +42,7 @@ public class ShopAndUpgradesContentTests
             Assert.Equal((gun.Name, (float)gun.GunPower, gun.ShootInterval), (catalogue.gunData[g].name, start.damageValue, start.firetateValue));
         }
         var top = catalogue.gunData[6].upgradeData[5];
-        Assert.Equal(("Longshot", "Upgrade ", 35f, 1f, 320f), (catalogue.gunData[6].name, top.name, top.damageValue, top.firetateValue, top.healthValue));
+        Assert.Equal(("Longshot", "Upgrade ", 35f, 1f, 115f), (catalogue.gunData[6].name, top.name, top.damageValue, top.firetateValue, top.healthValue));
         Assert.Equal(6, content.Shop.Guns.Count);
         Assert.Equal(3, content.Shop.PowerUps.Count);
         Assert.Equal(7, content.Shop.DailyReward.Days.Count);
@@ -55,15 +55,23 @@ public class ShopAndUpgradesContentTests
     [Theory]
     [InlineData(UpgradesContent.FileName, "\"damagePrice\": 0, \"damageValue\": 2,", "\"damagePrice\": 5, \"damageValue\": 2,",
         "upgrades.json: guns[0] (Scout): levels[0]: level 0 is free")]
-    [InlineData(UpgradesContent.FileName, "\"damageValue\": 2.5,", "\"damageValue\": 1.5,",
+    [InlineData(UpgradesContent.FileName, "\"damagePrice\": 40, \"damageValue\": 3,", "\"damagePrice\": 40, \"damageValue\": 1,",
         "upgrades.json: guns[0] (Scout): levels[1].damageValue: must not be below")]
+    [InlineData(UpgradesContent.FileName, "\"damagePrice\": 40, \"damageValue\": 3,", "\"damagePrice\": 40, \"damageValue\": 2.5,",
+        "upgrades.json: guns[0] (Scout): levels[1].damageValue: must be a whole number, found 2.5")]
+    [InlineData(UpgradesContent.FileName, "\"damagePrice\": 0, \"damageValue\": 2,", "\"damagePrice\": 0, \"damageValue\": 3,",
+        "upgrades.json: guns[0] (Scout): levels[0].damageValue: must be the gun's gunPower in guns.json (2), found 3")]
+    [InlineData(UpgradesContent.FileName, "\"fireRateValue\": 0.55,", "\"fireRateValue\": 0.53,",
+        "upgrades.json: guns[0] (Scout): levels[0].fireRateValue: must be the gun's shootInterval in guns.json (0.55), found 0.53")]
+    [InlineData(UpgradesContent.FileName, "\"fireRateValue\": 0.35,", "\"fireRateValue\": 0.01,",
+        "upgrades.json: guns[0] (Scout): levels[5].fireRateValue: must be at least 0.05 seconds, found 0.01")]
     [InlineData(UpgradesContent.FileName, "\"fireRateValue\": 0.51,", "\"fireRateValue\": 0.6,",
         "upgrades.json: guns[0] (Scout): levels[1].fireRateValue: must not be above")]
-    [InlineData(UpgradesContent.FileName, "\"healthValue\": 100 }", "\"healthValue\": 0 }",
+    [InlineData(UpgradesContent.FileName, "\"healthPrice\": 0, \"healthValue\": 45 }", "\"healthPrice\": 0, \"healthValue\": 0 }",
         "upgrades.json: guns[0] (Scout): levels[0].healthValue: must be a number above 0")]
     [InlineData(UpgradesContent.FileName, "\"name\": \"Twinner\"", "\"name\": \"\"",
         "upgrades.json: guns[1] (): name: must not be empty")]
-    [InlineData(UpgradesContent.FileName, "\"healthPrice\": 0, \"healthValue\": 100 },", "\"healthPrice\": 0, \"healthValue\": 100, \"colour\": 1 },",
+    [InlineData(UpgradesContent.FileName, "\"healthPrice\": 0, \"healthValue\": 45 },", "\"healthPrice\": 0, \"healthValue\": 45, \"colour\": 1 },",
         "upgrades.json: $.guns[0].levels[0].colour")]
     [InlineData(ShopContent.FileName, "{ \"gemKind\": 1, \"price\": 100,", "{ \"gemKind\": 3, \"price\": 100,",
         "shop.json: guns[1] (gun 2): gemKind: must be 0, 1 or 2, found 3")]

@@ -1,3 +1,4 @@
+using Ammoforge.Engine.Audio;
 using Ammoforge.Engine.Logging;
 using Ammoforge.Engine.UI;
 using Corvane;
@@ -123,16 +124,14 @@ public class UIHandlerTests
         Assert.Empty(hud.Game.Runtime.LiveObjects.Where(o => o.Name.StartsWith("Ammo_Type", StringComparison.Ordinal)));
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_piece_for_a_video_costs_no_cash_with_or_without_an_ad_manager(bool withAds)
+    [Fact]
+    public void A_piece_for_a_video_comes_after_the_advert_and_costs_no_cash()
     {
         using var hud = new HudFixture().Start();
-        if (withAds)
-            hud.Game.Runtime.CreateObject("AdManager").AddComponent<AdManager>();
         using var pieces = new PieceRequests();
         hud.Tap(UIHandler.BuyByVideoButton);
+        Assert.Equal(0, pieces.Count);
+        hud.WatchVideo();
         Assert.Equal(1, pieces.Count);
         Assert.Equal(5, Staticvariables.TotalCash);
         Assert.Equal("$5", Label(hud, "Text_AmmoPrice"));
@@ -229,6 +228,7 @@ public class UIHandlerTests
         using var hud = new HudFixture([12, 12, 1], spawnEnemies: true).Start();
         // A free piece carried onto the corner cell feeds the gun.
         hud.Tap(UIHandler.BuyByVideoButton);
+        hud.WatchVideo();
         hud.Carry(AmmoCreator.Instance._MergePoints[0].Transform.Position, hud.Level.AllGrids[5, 0].Transform.Position);
         var rt = hud.Game.Runtime;
         var projectiles = new List<BulletProjectileMovement>();
@@ -359,15 +359,15 @@ public class UIHandlerTests
     public void Every_button_ticks_when_clicked_and_a_switched_off_one_stays_silent()
     {
         using var hud = new HudFixture().Start();
-        var audio = hud.Presentation.Audio;
-        var played = audio.PlayCount;
+        var clicks = ((NullAudioBackend)hud.Presentation.Audio.Backend).PlaysByName;
         hud.Tap(UIHandler.BuyButton);
         hud.Tap("OnPause");
         hud.Tap("ResumeGame");
-        Assert.Equal(played + 3, audio.PlayCount);
+        Assert.Equal(3, clicks.GetValueOrDefault("Click"));
+        Assert.Equal(1, clicks.GetValueOrDefault("PieceBought"));
         Assert.False(BuyButton(hud).Interactable);
         hud.Tap(UIHandler.BuyButton);
-        Assert.Equal(played + 3, audio.PlayCount);
+        Assert.Equal(3, clicks.GetValueOrDefault("Click"));
     }
 
     [Fact]
@@ -383,8 +383,11 @@ public class UIHandlerTests
         Assert.Equal(row, hud.Hud.WaveContentObj.Transform.LocalPosition);
         Assert.Equal(fill, hud.Hud.CurrentWaveFill.FillAmount);
 
-        var routines = hud.Game.Runtime.RunningRoutineCount;
+        // Without an ability charge the choices take no tap; closing the page runs the choice's steps.
         hud.Tap("Select_Ability_1");
+        Assert.True(hud.Hud.Obj_Ability.ActiveSelf);
+        var routines = hud.Game.Runtime.RunningRoutineCount;
+        hud.Tap("CloseAbilityPage");
         Assert.False(hud.Hud.Obj_Ability.ActiveSelf);
         Assert.Equal(GameManager.e_GameState.GamePlay, hud.Level.m_GameState);
         Assert.Equal(routines + 1, hud.Game.Runtime.RunningRoutineCount);

@@ -1,3 +1,4 @@
+using Ammoforge.Engine.UI;
 using Ammoforge.Engine.Graphics;
 using Ammoforge.Engine.Logging;
 using Corvane;
@@ -88,7 +89,8 @@ public class WaveBarTests
         hud.Game.Seconds(1.5f);
         Assert.Equal((0, 0), (hud.Level.CurrentWave, changes.Count));
 
-        hud.Tap("Select_Ability_0");
+        // Without an ability charge the page is left by its close button, which runs the choice's steps.
+        hud.Tap("CloseAbilityPage");
         Assert.Equal((1, 1), (hud.Level.CurrentWave, changes.Count));
         var second = hud.Hud.WaveItems[1].FillBar!;
         Assert.Same(second, hud.Hud.CurrentWaveFill);
@@ -96,7 +98,7 @@ public class WaveBarTests
         Assert.InRange(second.FillAmount, 0.3f, 0.99f);
         // Earlier steps shown while the page was open stay ignored: only the end was kept, and only once.
         hud.Tap("Show_AbilityPage");
-        hud.Tap("Select_Ability_1");
+        hud.Tap("CloseAbilityPage");
         Assert.Equal((1, 1), (hud.Level.CurrentWave, changes.Count));
     }
 
@@ -173,6 +175,49 @@ public class WaveBarTests
         Assert.Equal(Colour.White, four.Text_ID.Colour);
     }
 
+    [Theory]
+    [InlineData(5)]
+    [InlineData(14)]
+    public void The_marker_of_the_wave_being_fought_stays_inside_the_bar_and_waves_the_world_lacks_have_none(int waveCount)
+    {
+        int[] waves = [.. Enumerable.Repeat(2, waveCount - 1), 1];
+        using var hud = new HudFixture(waves).Start();
+        Assert.True(hud.Find("WaveBar").GetComponent<RectTransform>()!.TryGetCanvasRect(out var bar));
+        var seen = new HashSet<int>();
+        void Watch(float seconds)
+        {
+            for (var t = 0f; t < seconds; t += 0.5f)
+            {
+                hud.Game.Seconds(0.5f);
+                var current = hud.Hud.WaveItems.Single(m => ReferenceEquals(m.FillBar, hud.Hud.CurrentWaveFill));
+                Assert.Equal(hud.Level.CurrentWave, current.WaveID);
+                Assert.True(current.GameObject.ActiveInHierarchy);
+                Assert.True(current.GetComponent<RectTransform>()!.TryGetCanvasRect(out var box));
+                Assert.True(box.Min.X >= bar.Min.X && box.Max.X <= bar.Max.X,
+                    $"wave {hud.Level.CurrentWave}: the marker spans {box.Min.X:0}..{box.Max.X:0}, the bar {bar.Min.X:0}..{bar.Max.X:0}");
+                foreach (var m in hud.Hud.WaveItems.Where(m => m.GameObject.ActiveInHierarchy))
+                {
+                    Assert.True(m.WaveID < waveCount, $"a marker for wave {m.WaveID} of a world of {waveCount}");
+                    seen.Add(m.WaveID);
+                }
+            }
+        }
+
+        // The first wave runs until its timer ends it; the others are killed out after a few seconds.
+        Watch(9.5f);
+        Watch(1f);
+        Assert.Equal(1, hud.Level.CurrentWave);
+        while (hud.Level.CurrentWave < waveCount - 1)
+        {
+            Watch(2.5f);
+            Kill(hud, 2);
+        }
+        Watch(12f);
+        Assert.Equal(waveCount - 1, hud.Level.CurrentWave);
+        Assert.Equal(GameManager.e_GameState.GamePlay, hud.Level.m_GameState);
+        Assert.Equal(Enumerable.Range(0, waveCount), seen.Order());
+    }
+
     [Fact]
     public void The_banner_pops_up_over_half_a_second_stays_and_shrinks_away_by_2_75_seconds()
     {
@@ -210,7 +255,8 @@ public class WaveBarTests
     public void A_running_wave_bar_and_hud_allocate_nothing_from_frame_to_frame()
     {
         using var hud = new HudFixture([50, 50, 1]).Start();
-        hud.Game.Frames(60);
+        // Past the kit's one-off launch action, three seconds into the first scene.
+        hud.Game.Frames(200);
         var before = GC.GetAllocatedBytesForCurrentThread();
         hud.Game.Frames(300);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

@@ -24,7 +24,7 @@ public class GunUpgradeTests
     /// </summary>
     private static MenuFixture UpgradePage(MenuSceneSettings? settings = null, Action<MenuFixture>? before = null)
     {
-        var menu = new MenuFixture(settings);
+        var menu = new MenuFixture(settings, withKit: true);
         GamePlayerData.SeedFirstRun(menu.Log);
         before?.Invoke(menu);
         menu.Open();
@@ -45,21 +45,21 @@ public class GunUpgradeTests
         Assert.Same(page.allGunsIcon[2], page.gunIcon!.Sprite);
         Assert.Equal("", GamePlayerData.GetPlayerUpgrade(2));
 
-        // Twinner: damage 3 → 3.5 for 60 gems of kind 0; fire rate 0.7 → 0.65 s; health 110 → 130; top level 7, 0.45 s, 260.
-        Assert.Equal(["3", "0.7", "110"], page.gunTotalValText.Select(t => t.Content));
+        // Twinner: damage 3 → 4 for 60 gems of kind 0; fire rate 0.7 → 0.65 s; health 45 → 55; top level 8, 0.45 s, 115.
+        Assert.Equal(["3", "0.7", "45"], page.gunTotalValText.Select(t => t.Content));
         // Every track shows its improvement the same way: the shorter fire-rate delay is a gain too.
-        Assert.Equal(["+0.5", "+0.05", "+20"], page.gunAddingValText.Select(t => t.Content));
+        Assert.Equal(["+1", "+0.05", "+10"], page.gunAddingValText.Select(t => t.Content));
         Assert.Equal(["60", "60", "45"], page.gunupgradePeiceText.Select(t => t.Content));
-        Assert.Equal(3f / 7f, page.gunDetailsFillbar[0].FillAmount, 4);
+        Assert.Equal(3f / 8f, page.gunDetailsFillbar[0].FillAmount, 4);
         Assert.Equal(0.45f / 0.7f, page.gunDetailsFillbar[1].FillAmount, 4);
-        Assert.Equal(110f / 260f, page.gunDetailsFillbar[2].FillAmount, 4);
+        Assert.Equal(45f / 115f, page.gunDetailsFillbar[2].FillAmount, 4);
         Assert.All(page.upgradevideoButtons, b => Assert.False(b.ActiveSelf));
 
         menu.Tap("UpgradeDamege");
         Assert.Equal("1_0_0", GamePlayerData.GetPlayerUpgrade(2));
         Assert.Equal(40, GamePlayerData.GetGems(0));
         Assert.Equal("40", menu.Menu.gemsValText[0].Content);
-        Assert.Equal(("LEVEL 1", "3.5"), (page.upgradeleveltext.Content, page.gunTotalValText[0].Content));
+        Assert.Equal(("LEVEL 1", "4"), (page.upgradeleveltext.Content, page.gunTotalValText[0].Content));
     }
 
     [Fact]
@@ -105,6 +105,7 @@ public class GunUpgradeTests
 
             // The video gives the level without gems.
             menu.Tap("UpgradeHealthVideo");
+            menu.WatchVideo();
             Assert.Equal("0_0_1", GamePlayerData.GetPlayerUpgrade(1));
             Assert.Equal(40, GamePlayerData.GetGems(2));
         }
@@ -125,13 +126,14 @@ public class GunUpgradeTests
         using var menu = UpgradePage(before: m => m.Prefs.SetString("SGunNo1", "5_4_0"));
         Assert.False(menu.IsShown("UpgradeDamageVideo"));
         menu.Guns.UpgradeDamageVideo();
+        menu.WatchVideo();
         Assert.Equal("5_4_0", GamePlayerData.GetPlayerUpgrade(1));
 
-        menu.Runtime.CreateObject("AdManager").AddComponent<AdManager>();
-        menu.Frames(1);
         menu.Guns.UpgradeFireRateVideo();
+        menu.WatchVideo();
         Assert.Equal("5_5_0", GamePlayerData.GetPlayerUpgrade(1));
         menu.Guns.UpgradeFireRateVideo();
+        menu.WatchVideo();
         Assert.Equal("5_5_0", GamePlayerData.GetPlayerUpgrade(1));
     }
 
@@ -141,6 +143,39 @@ public class GunUpgradeTests
         using var menu = UpgradePage(before: m => m.Prefs.SetString("SGunNo1", "x_1_2"));
         Assert.Equal("LEVEL 3", menu.Guns.upgradeleveltext!.Content);
         Assert.Contains(menu.Log.Lines, l => l.Message.Contains("'x'", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(true, 3, 0.51f, 55f)]
+    [InlineData(false, 2, 0.55f, 45f)]
+    public void Bought_levels_are_what_the_level_plays_and_level_0_is_the_gun_as_it_was(bool buy, int power, float interval, float health)
+    {
+        using var menu = UpgradePage();
+        if (buy)
+        {
+            menu.TapAll("UpgradeDamege", "UpgradeFireRate", "UpgradeHealth");
+            Assert.Equal("1_1_1", GamePlayerData.GetPlayerUpgrade(1));
+        }
+        // The page shows what the level will play.
+        var shown = menu.Guns.gunTotalValText.Select(t => t.Content).ToArray();
+        Assert.Equal(new[] { power, interval, health }.Select(v => v.ToString(CultureInfo.InvariantCulture)), shown);
+        menu.TapAll("MapSelection", "PlayGame");
+        menu.Seconds(1f);
+        Assert.Equal("GameScene_1", menu.Runtime.Scenes.ActiveScene.Name);
+
+        var level = Corvane.GameManager.Instance;
+        var gun = (Corvane.MachineGun)level.CurrentGuns[0];
+        var home = level.players[0].GetComponent<Corvane.PlayerController>()!;
+        Assert.Equal((power, interval), (gun.GunPower, gun.ShootInterval));
+        Assert.Equal((health, health), (home.StartingHealth, home.Health));
+        Assert.Equal(health.ToString(CultureInfo.InvariantCulture), home.healthValText!.Text);
+        // A full base fills its bar the same, whatever its health: a touch over full.
+        Assert.Equal(45f / 100f * 2.23f, home.healthFillBar!.FillAmount, 4);
+        if (!buy)
+        {
+            var catalogue = MenuFixture.Content.Guns.Guns[0];
+            Assert.Equal((catalogue.GunPower, catalogue.ShootInterval), (gun.GunPower, gun.ShootInterval));
+        }
     }
 
     [Theory]

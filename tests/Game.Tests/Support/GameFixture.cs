@@ -8,11 +8,11 @@ namespace Ammoforge.Game.Tests.Support;
 /// <summary>A runtime with the game's store bound, torn down (objects destroyed, store unbound) on dispose.</summary>
 internal sealed class GameFixture : IDisposable
 {
-    public GameFixture(IPreferenceStore? prefs = null, int seed = 1)
+    public GameFixture(IPreferenceStore? prefs = null, int seed = 1, TimeProvider? clock = null)
     {
         Log = new MemoryLog();
         Prefs = prefs ?? new MemoryPreferenceStore();
-        Runtime = new EngineRuntime(new EngineRuntimeOptions { Log = Log, Prefs = Prefs, Seed = seed });
+        Runtime = new EngineRuntime(new EngineRuntimeOptions { Log = Log, Prefs = Prefs, Seed = seed, Clock = clock });
         GamePrefs.Bind(Prefs, Log);
     }
 

@@ -33,7 +33,9 @@ public static class AmmoAssembly
         var materials = new Material[pieces.BulletMaterials.Count];
         for (var i = 0; i < materials.Length; i++)
             materials[i] = Shapes.Flat("Bullet " + pieces.BulletMaterials[i].Name, pieces.BulletMaterials[i].Colour);
-        rt.CreateObject("GameHandler").AddComponent<GameHandler>().BulletMaterials = materials;
+        var handler = rt.CreateObject("GameHandler").AddComponent<GameHandler>();
+        handler.BulletMaterials = materials;
+        handler.MergeMarkers = EffectModels.Markers(rt, "MergeMarker", "#FFF7C2", 1.5f, 4);
 
         for (var t = 0; t < AmmoKinds.TierCount; t++)
             poolData.AmmoObjects.Add(PieceTemplates.Build(rt, (DragController.AmmoType)t, pieces.Tiers[t]));
@@ -64,6 +66,7 @@ public static class AmmoAssembly
         surface.Transform.Position = new Vector3(c.X, 0.75f, c.Z - 0.55f);
         var box = surface.AddComponent<BoxCollider>();
         box.Size = new Vector3(6f, 0.1f, 5.6f);
+        Shapes.HelperShape(rt, surface, box.Size);
     }
 
     /// <summary>The conveyor from the board's corner to the magazine stack, with its waypoints and stack anchors.</summary>
@@ -101,14 +104,17 @@ public static class AmmoAssembly
                 Shapes.Add(rt, track.Transform, "Belt_" + name, Mesh.Cube, frame,
                     new Vector3(mid.X, 0.92f, mid.Z), new Vector3(0.32f, 0.1f, len + 0.32f), rot);
                 // A striped top that runs toward the guns.
+                // The plane is turned a quarter so the texture's second axis runs along the belt, toward the guns.
                 var stripes = new Material("ConveyorBelt_" + name, Colour.White)
                 {
                     Texture = GameArt.Stripes(beltLight, beltDark),
-                    TextureScale = new Vector2((len + 0.3f) / StripeLength, 1f),
+                    TextureScale = new Vector2(1f, (len + 0.3f) / StripeLength),
                 };
                 var top = Shapes.Add(rt, track.Transform, "BeltTop_" + name, Mesh.Plane, stripes,
-                    new Vector3(mid.X, 0.975f, mid.Z), new Vector3(0.28f, 1f, len + 0.3f), rot);
-                top.AddComponent<ScrollTexture>().Speed = new Vector2(-BeltSpeed / StripeLength, 0f);
+                    new Vector3(mid.X, 0.975f, mid.Z), new Vector3(len + 0.3f, 1f, 0.28f), rot * Rotation.Euler(0f, 90f, 0f));
+                var scroll = top.AddComponent<UVAnim>();
+                scroll._mat = stripes;
+                scroll.UVAnimSpeed = BeltSpeed / StripeLength;
             }
             from = to;
         }

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Ammoforge.Engine;
-using Ammoforge.Engine.Audio;
 using Ammoforge.Engine.Core;
 using Ammoforge.Engine.Graphics;
 using Ammoforge.Engine.Randomness;
@@ -20,9 +19,6 @@ namespace Ammoforge.Game.Scenes.Level;
 /// </summary>
 public static class CombatAssembly
 {
-    // The shot sound is synthesised from its own seed so that building a level leaves the game's draws alone.
-    private const int ShotSoundSeed = 7;
-
     public static void Build(EngineRuntime rt, PoolingObjectData poolData, LevelSceneSettings settings)
     {
         var enemies = settings.Enemies;
@@ -47,19 +43,19 @@ public static class CombatAssembly
         pools.BulletEffectParent = rt.CreateObject("BulletEffects");
         pools.TextsParent = rt.CreateObject("FloatingTexts").Transform;
 
-        BuildBases(rt, settings.Guns);
+        BuildBases(rt, settings.Guns, settings.Upgrades.ToGunsData());
     }
 
-    private static void BuildBases(EngineRuntime rt, GunsContent guns)
+    private static void BuildBases(EngineRuntime rt, GunsContent guns, GunsData upgrades)
     {
         var concrete = Shapes.Flat("BaseBody", "#4C566A");
         var roof = Shapes.Flat("BaseRoof", "#5E81AC");
         var barBack = Shapes.Flat("BaseBarBack", "#2E3440");
         var barFill = new Material("BaseBarFill", Colour.FromHex("#30A46C")) { Unlit = true };
-        var shot = GameSounds.GunShot(new RandomSource(ShotSoundSeed));
         var effects = new EffectModels.GunEffects[guns.Guns.Count];
+        var hitMarkers = EffectModels.Markers(rt, "HitMarker", "#FFE9A8", 1.3f, 24);
         for (var g = 0; g < effects.Length; g++)
-            effects[g] = EffectModels.ForGun(rt, g + 1, guns.Guns[g]);
+            effects[g] = EffectModels.ForGun(rt, g + 1, guns.Guns[g], hitMarkers);
 
         for (var i = 0; i < LevelLayout.BaseX.Length; i++)
         {
@@ -70,9 +66,10 @@ public static class CombatAssembly
             Shapes.Add(rt, b.Transform, "Ring", Mesh.Cylinder, roof, new Vector3(0f, 0.72f, 0f), new Vector3(1.12f, 0.06f, 1.12f));
             var controller = b.AddComponent<PlayerController>();
             controller.playerNo = i;
+            controller.upgrades = upgrades;
             (controller.healthFillBar, controller.healthValText) = BaseHealth(rt, b.Transform, barBack, barFill);
             for (var g = 0; g < guns.Guns.Count; g++)
-                controller.playerGuns.Add(GunModels.Build(rt, b.Transform, g + 1, guns.Guns[g], effects[g], shot));
+                controller.playerGuns.Add(GunModels.Build(rt, b.Transform, g + 1, guns.Guns[g], effects[g]));
         }
     }
 

@@ -23,13 +23,13 @@ public static class EffectModels
     public const float TextTime = 0.75f;
     public const float ShardTime = 0.45f;
 
-    /// <summary>The three effect templates one gun draws its pools from.</summary>
-    public sealed record GunEffects(GameObject Muzzle, GameObject Projectile, GameObject Impact);
+    /// <summary>The three effect templates one gun draws its pools from, and the hit markers all guns share.</summary>
+    public sealed record GunEffects(GameObject Muzzle, GameObject Projectile, GameObject Impact, MarkerPool HitMarkers);
 
-    public static GunEffects ForGun(EngineRuntime rt, int gunNumber, GunContent gun)
+    public static GunEffects ForGun(EngineRuntime rt, int gunNumber, GunContent gun, MarkerPool hitMarkers)
     {
         var glow = Glow("Glow" + gunNumber, gun.Colour);
-        return new GunEffects(Muzzle(rt, gun), Projectile(rt, gun, glow), Impact(rt, gun));
+        return new GunEffects(Muzzle(rt, gun), Projectile(rt, gun, glow), Impact(rt, gun), hitMarkers);
     }
 
     private static Material Glow(string name, string hex)
@@ -50,7 +50,7 @@ public static class EffectModels
             new Vector3(0.16f, 0.26f, 0.16f) * size, Rotation.Euler(90f, 0f, 0f));
         cone.AddComponent<EffectBurst>().Duration = MuzzleTime;
         Shapes.AddToTemplate(rt, flash.Transform, "Core", Mesh.Sphere, core, Vector3.Zero, new Vector3(0.1f) * size);
-        flash.AddComponent<SelfDeactivate>().DisableTime = MuzzleTime;
+        flash.AddComponent<DeActivate>().DisableTime = MuzzleTime;
         flash.SetActive(false);
         return flash;
     }
@@ -89,7 +89,7 @@ public static class EffectModels
             var s = Shapes.AddToTemplate(rt, hit.Transform, "Spark", Mesh.Cube, spark, dir, new Vector3(0.07f));
             s.AddComponent<EffectBurst>().Duration = ImpactTime;
         }
-        hit.AddComponent<SelfDeactivate>().DisableTime = ImpactTime;
+        hit.AddComponent<DeActivate>().DisableTime = ImpactTime;
         hit.SetActive(false);
         return hit;
     }
@@ -104,8 +104,30 @@ public static class EffectModels
         text.OutlineColour = Colour.FromHex("#2E3440");
         text.OutlineWidth = 3f;
         text.Size = 0.55f;
-        t.AddComponent<SelfDeactivate>().DisableTime = TextTime;
+        t.AddComponent<DeActivate>().DisableTime = TextTime;
         return t;
+    }
+
+    /// <summary>
+    /// A flat marker standing on the battlefield that turns with the camera and hides after half a second: a
+    /// star flash where a projectile hits, or a ring burst where two pieces merge.
+    /// </summary>
+    public static MarkerPool Markers(EngineRuntime rt, string name, string hex, float size, int count)
+    {
+        var template = rt.CreateTemplate(name);
+        template.Layer = GunBase.IgnoredLayer;
+        var look = new Material(name, Colour.FromHex(hex)) { Texture = GameArt.Star().Texture, Transparent = true, Unlit = true };
+        // Upright and facing back along the view, so turning with the camera's yaw keeps it face-on.
+        Shapes.AddToTemplate(rt, template.Transform, "Face", Mesh.Plane, look, Vector3.Zero, new Vector3(size, 1f, size), Rotation.Euler(-90f, 0f, 0f));
+        template.AddComponent<LookCam>();
+        var burst = template.AddComponent<EffectBurst>();
+        burst.Duration = LookCam.ShowSeconds;
+        burst.StartScale = 0.4f;
+        burst.EndScale = 1.2f;
+        var pool = rt.CreateObject(name + "s").AddComponent<MarkerPool>();
+        pool.Template = template;
+        pool.Size = count;
+        return pool;
     }
 
     /// <summary>The shards a shield layer leaves when it breaks: hidden on the layer until then.</summary>
@@ -126,7 +148,7 @@ public static class EffectModels
         grow.Duration = ShardTime;
         grow.StartScale = 0.8f;
         grow.EndScale = 1.8f;
-        shards.AddComponent<SelfDeactivate>().DisableTime = ShardTime;
+        shards.AddComponent<DeActivate>().DisableTime = ShardTime;
         shards.SetActive(false);
         return shards;
     }

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Ammoforge.Engine;
-using Ammoforge.Engine.Audio;
 using Ammoforge.Engine.Core;
 using Ammoforge.Engine.Mathematics;
 using Ammoforge.Engine.Rendering;
@@ -26,7 +25,7 @@ public static class GunModels
     /// <summary>Height of the barrels above the mount.</summary>
     public const float BarrelHeight = 0.2f;
 
-    public static GameObject Build(EngineRuntime rt, Transform parent, int gunNumber, GunContent spec, EffectModels.GunEffects effects, AudioClip shot)
+    public static GameObject Build(EngineRuntime rt, Transform parent, int gunNumber, GunContent spec, EffectModels.GunEffects effects)
     {
         var gun = rt.CreateObject("Gun_" + gunNumber.ToString(CultureInfo.InvariantCulture), parent);
         gun.Transform.LocalPosition = new Vector3(0f, MountHeight, 0f);
@@ -48,10 +47,7 @@ public static class GunModels
         machine.MuzzleEffect = effects.Muzzle;
         machine.Projectile = effects.Projectile;
         machine.Impact = effects.Impact;
-        var sound = gun.AddComponent<AudioSource>();
-        sound.Clip = shot;
-        sound.Volume = 0.3f;
-        machine.ShootSoundSource = sound;
+        machine.HitMarkers = effects.HitMarkers;
         return gun;
     }
 

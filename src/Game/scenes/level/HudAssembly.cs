@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Ammoforge.Engine;
-using Ammoforge.Engine.Audio;
 using Ammoforge.Engine.Core;
 using Ammoforge.Engine.Graphics;
 using Ammoforge.Engine.Rendering;
@@ -29,14 +28,17 @@ public static class HudAssembly
     public static readonly Vector3 TotalBlastCentre = new(-0.4f, 1.35f, 6.5f);
     public static readonly Vector3 MegaBlastCentre = new(-0.4f, 1.35f, 5f);
 
-    private static readonly Colour Panel = new(0.11f, 0.13f, 0.2f, 0.88f);
-    private static readonly Colour Dim = new(0f, 0f, 0f, 0.55f);
-    private static readonly Colour Orange = new(1f, 0.55f, 0.12f);
-    private static readonly Colour Violet = new(0.5f, 0.32f, 0.9f);
-    private static readonly Colour Teal = new(0.15f, 0.62f, 0.58f);
-    private static readonly Colour Slate = new(0.3f, 0.34f, 0.45f);
-    private static readonly Colour Red = new(0.85f, 0.27f, 0.27f);
-    private static readonly Colour Green = new(0.2f, 0.72f, 0.38f);
+    internal static readonly Colour Panel = new(0.11f, 0.13f, 0.2f, 0.88f);
+    internal static readonly Colour Dim = new(0f, 0f, 0f, 0.55f);
+
+    /// <summary>Page panels are opaque, so a pop-up over another page hides that page's texts.</summary>
+    internal static readonly Colour PagePanel = new(0.11f, 0.13f, 0.2f, 1f);
+    internal static readonly Colour Orange = new(0.69f, 0.33f, 0f);
+    internal static readonly Colour Violet = new(0.48f, 0.29f, 0.85f);
+    internal static readonly Colour Teal = new(0.12f, 0.46f, 0.45f);
+    internal static readonly Colour Slate = new(0.3f, 0.34f, 0.45f);
+    internal static readonly Colour Red = new(0.75f, 0.25f, 0.25f);
+    internal static readonly Colour Green = new(0.086f, 0.47f, 0.29f);
 
     private sealed record Art(Sprite Coin, Sprite Pause, Sprite Video, Sprite Star, Sprite[] Powers, Sprite[] Gems, Sprite Grey, Sprite Green);
 
@@ -50,13 +52,15 @@ public static class HudAssembly
         root.AddComponent<Canvas>();
         var hud = root.AddComponent<UIHandler>();
         hud.IsNeedWaveLogic = waveTimer;
+        var abilities = root.AddComponent<Abilities>();
 
         BuildTop(rt, root, hud, art);
         BuildWaveBar(rt, root, hud, art);
         BuildBottom(rt, root, hud, art);
+        PlayerHudAssembly.BuildControls(rt, root, abilities);
         hud.pausePage = BuildPausePage(rt, root, hud);
         hud.Obj_LF = BuildRestartPanel(rt, root, hud);
-        hud.Obj_Ability = BuildAbilityPage(rt, root, hud);
+        hud.Obj_Ability = PlayerHudAssembly.BuildAbilityPage(rt, root, hud, abilities);
         hud.levelComplete = BuildResultPage(rt, root, hud, art, won: true);
         hud.levelFaild = BuildResultPage(rt, root, hud, art, won: false);
         BuildPowerUpEffects(rt);
@@ -64,16 +68,16 @@ public static class HudAssembly
         return hud;
     }
 
-    /// <summary>Every button of the level ticks when it is clicked.</summary>
+    /// <summary>Every button of the level ticks when it is clicked, except the failed level's doubled claim, which
+    /// goes straight to its video.</summary>
     private static void AddClickSound(GameObject root)
     {
-        var click = GameSounds.Click();
-        var source = root.AddComponent<AudioSource>();
-        Action play = () => source.PlayOneShot(click);
+        Action play = static () => AudioController.instance?.ButtonSound();
         var buttons = new List<Button>();
         root.GetComponentsInChildren(buttons, includeInactive: true);
         foreach (var button in buttons)
-            button.OnClick += play;
+            if (button.Name != nameof(ResultHandler.Fail2xClaim))
+                button.OnClick += play;
     }
 
     // ---- top: cash, pause, abilities ----
@@ -196,7 +200,7 @@ public static class HudAssembly
         for (var i = 0; i < handlers.Length; i++)
         {
             var button = ButtonBox(rt, handlers[i], root, new Vector2(0f, 1f), new Vector2(88f, 112f), new Vector2(432f + i * 96f, -16f), colours[i], actions[i]);
-            Icon(rt, handlers[i] + "Icon", button, new Vector2(0.5f, 0f), new Vector2(62f, 62f), new Vector2(0f, 8f), art.Powers[i]);
+            Spin(Icon(rt, handlers[i] + "Icon", button, new Vector2(0.5f, 0f), new Vector2(62f, 62f), new Vector2(0f, 8f), art.Powers[i]), 20f, i % 2 == 1);
             hud.powerupsVal.Add(Label(rt, handlers[i] + "Count", button, new Vector2(0.5f, 1f), new Vector2(84f, 40f), new Vector2(0f, -4f), "x0", 32f));
             hud.powerUps.Add(button);
             // Locked until the menu opens them.
@@ -217,33 +221,21 @@ public static class HudAssembly
         return page;
     }
 
-    /// <summary>The restart question, shown over the pause page.</summary>
+    /// <summary>The restart question, shown over the pause page: its panel is larger than the pause panel and
+    /// opaque, so none of the pause page's buttons show around or through it.</summary>
     private static GameObject BuildRestartPanel(EngineRuntime rt, GameObject root, UIHandler hud)
     {
-        var (page, panel) = Page(rt, "LFPanel", root, new Vector2(480f, 420f), PageEntrance.Grow);
-        Label(rt, "Title", panel, new Vector2(0.5f, 0f), new Vector2(440f, 120f), new Vector2(0f, 24f), "Restart this level?", 50f);
-        TextButton(rt, UIHandler.RetryButton, panel, new Vector2(0f, 160f), Orange, "Restart", () => hud.OnBtnClick(UIHandler.RetryButton));
-        TextButton(rt, "Btn_LFBack", panel, new Vector2(0f, 280f), Slate, "Back", () => page.SetActive(false));
-        return page;
-    }
-
-    private static GameObject BuildAbilityPage(EngineRuntime rt, GameObject root, UIHandler hud)
-    {
-        var (page, panel) = Page(rt, "AbilityPage", root, new Vector2(480f, 520f), PageEntrance.Grow);
-        Label(rt, "Title", panel, new Vector2(0.5f, 0f), new Vector2(440f, 90f), new Vector2(0f, 30f), "Abilities", 64f);
-        Colour[] colours = [Red, Violet, Teal];
-        for (var i = 0; i < 3; i++)
-        {
-            var value = i;
-            TextButton(rt, nameof(UIHandler.Select_Ability) + "_" + i.ToString(CultureInfo.InvariantCulture), panel, new Vector2(0f, 150f + i * 120f),
-                colours[i], "Ability " + (i + 1).ToString(CultureInfo.InvariantCulture), () => hud.Select_Ability(value));
-        }
+        var (page, panel) = Page(rt, "LFPanel", root, new Vector2(540f, 580f), PageEntrance.Grow);
+        Label(rt, "Title", panel, new Vector2(0.5f, 0f), new Vector2(480f, 120f), new Vector2(0f, 60f), "Restart this level?", 50f);
+        TextButton(rt, UIHandler.RetryButton, panel, new Vector2(0f, 220f), Orange, "Restart", () => hud.OnBtnClick(UIHandler.RetryButton));
+        TextButton(rt, "Btn_LFBack", panel, new Vector2(0f, 360f), Slate, "Back", () => page.SetActive(false));
         return page;
     }
 
     private static GameObject BuildResultPage(EngineRuntime rt, GameObject root, UIHandler hud, Art art, bool won)
     {
-        var (page, panel) = Page(rt, won ? "LevelComplete" : "LevelFailed", root, new Vector2(600f, won ? 820f : 940f), PageEntrance.Slide);
+        var (page, panel) = Page(rt, won ? "LevelComplete" : "LevelFailed", root,
+            new Vector2(600f, (won ? 820f : 940f) + PlayerHudAssembly.StatisticsHeight), PageEntrance.Slide);
         var result = page.AddComponent<ResultHandler>();
         Label(rt, "Title", panel, new Vector2(0.5f, 0f), new Vector2(560f, 100f), new Vector2(0f, 26f), won ? "Level complete!" : "Level failed", 68f)
             .Colour = won ? new Colour(1f, 0.85f, 0.3f) : new Colour(1f, 0.5f, 0.45f);
@@ -252,13 +244,17 @@ public static class HudAssembly
         for (var k = 0; k < 3; k++)
         {
             var x = -170f + k * 170f;
-            Icon(rt, "Icon_Gem" + k.ToString(CultureInfo.InvariantCulture), panel, new Vector2(0.5f, 0f), new Vector2(80f, 80f), new Vector2(x, 150f), art.Gems[k]);
+            Spin(Icon(rt, "Icon_Gem" + k.ToString(CultureInfo.InvariantCulture), panel, new Vector2(0.5f, 0f), new Vector2(80f, 80f), new Vector2(x, 150f), art.Gems[k]),
+                30f, k % 2 == 1);
             result.earendGems.Add(Label(rt, "Earned" + k.ToString(CultureInfo.InvariantCulture), panel, new Vector2(0.5f, 0f), new Vector2(160f, 56f),
                 new Vector2(x, 236f), "+0", 48f));
         }
 
+        PlayerHudAssembly.BuildStatistics(rt, page, panel, 312f);
+        const float below = PlayerHudAssembly.StatisticsHeight;
+
         var claim2x = won ? nameof(ResultHandler.Win2xClaim) : nameof(ResultHandler.Fail2xClaim);
-        var doubled = ButtonBox(rt, claim2x, panel, new Vector2(0.5f, 0f), new Vector2(520f, 150f), new Vector2(0f, 330f), Violet,
+        var doubled = ButtonBox(rt, claim2x, panel, new Vector2(0.5f, 0f), new Vector2(520f, 150f), new Vector2(0f, 330f + below), Violet,
             won ? result.Win2xClaim : result.Fail2xClaim);
         Icon(rt, "VideoIcon", doubled, new Vector2(0f, 0.5f), new Vector2(80f, 80f), new Vector2(18f, 0f), art.Video);
         Label(rt, "Caption", doubled, new Vector2(0.5f, 0f), new Vector2(400f, 60f), new Vector2(40f, 10f), "Claim x2", 48f);
@@ -268,12 +264,12 @@ public static class HudAssembly
         Entrances.Pulse(doubled, realTime: true);
 
         var claim = won ? nameof(ResultHandler.WinCliam) : nameof(ResultHandler.FailCliam);
-        var single = ButtonBox(rt, claim, panel, new Vector2(0.5f, 0f), new Vector2(520f, 150f), new Vector2(0f, 500f), Green,
+        var single = ButtonBox(rt, claim, panel, new Vector2(0.5f, 0f), new Vector2(520f, 150f), new Vector2(0f, 500f + below), Green,
             won ? result.WinCliam : result.FailCliam);
         Label(rt, "Caption", single, new Vector2(0.5f, 0f), new Vector2(400f, 60f), new Vector2(0f, 10f), "Claim", 48f);
         GemTexts(rt, single, art, result.gems);
 
-        var y = 680f;
+        var y = 680f + below;
         if (!won)
         {
             TextButton(rt, UIHandler.RetryButton, panel, new Vector2(0f, y), Orange, "Retry", () => hud.OnBtnClick(UIHandler.RetryButton));
@@ -309,7 +305,7 @@ public static class HudAssembly
         }
     }
 
-    private enum PageEntrance
+    internal enum PageEntrance
     {
         /// <summary>A pop-up: the panel grows in from its centre.</summary>
         Grow,
@@ -323,13 +319,13 @@ public static class HudAssembly
     /// slides in. The panels rest a little above the centre: a resting place at the very origin would be taken
     /// afresh on every opening. They animate on real time, as the pause and restart pages open with the game stopped.
     /// </summary>
-    private static (GameObject Page, GameObject Panel) Page(EngineRuntime rt, string name, GameObject root, Vector2 panelSize, PageEntrance entrance)
+    internal static (GameObject Page, GameObject Panel) Page(EngineRuntime rt, string name, GameObject root, Vector2 panelSize, PageEntrance entrance)
     {
         var page = rt.CreateObject(name, root.Transform);
         page.AddComponent<RectTransform>().Stretch();
         page.AddComponent<Image>().Colour = Dim;
         page.AddComponent<PageTween>();
-        var panel = Box(rt, name + "Panel", page, new Vector2(0.5f, 0.5f), panelSize, new Vector2(0f, -12f), Panel, 36f);
+        var panel = Box(rt, name + "Panel", page, new Vector2(0.5f, 0.5f), panelSize, new Vector2(0f, -12f), PagePanel, 36f);
         if (entrance == PageEntrance.Grow)
             Entrances.Grow(panel, realTime: true);
         else
@@ -370,13 +366,13 @@ public static class HudAssembly
             burst.Duration = growTime;
             burst.StartScale = 0.1f;
         }
-        effect.AddComponent<SelfDeactivate>().DisableTime = lifetime;
+        effect.AddComponent<DeActivate>().DisableTime = lifetime;
         return effect;
     }
 
     // ---- widgets ----
 
-    private static GameObject Child(EngineRuntime rt, string name, GameObject parent, bool template, Vector2 anchor, Vector2 size, Vector2 position,
+    internal static GameObject Child(EngineRuntime rt, string name, GameObject parent, bool template, Vector2 anchor, Vector2 size, Vector2 position,
         bool anchorAsPivot, bool stretch = false)
     {
         var go = template ? rt.CreateTemplate(name, parent.Transform) : rt.CreateObject(name, parent.Transform);
@@ -393,14 +389,14 @@ public static class HudAssembly
         return go;
     }
 
-    private static GameObject Widget(EngineRuntime rt, string name, GameObject parent, Vector2 anchor, Vector2 size, Vector2 position)
+    internal static GameObject Widget(EngineRuntime rt, string name, GameObject parent, Vector2 anchor, Vector2 size, Vector2 position)
     {
         var go = rt.CreateObject(name, parent.Transform);
         go.AddComponent<RectTransform>().Place(anchor, size, position);
         return go;
     }
 
-    private static GameObject Box(EngineRuntime rt, string name, GameObject parent, Vector2 anchor, Vector2 size, Vector2 position, Colour colour, float corner)
+    internal static GameObject Box(EngineRuntime rt, string name, GameObject parent, Vector2 anchor, Vector2 size, Vector2 position, Colour colour, float corner)
     {
         var go = Widget(rt, name, parent, anchor, size, position);
         var image = go.AddComponent<Image>();
@@ -409,7 +405,7 @@ public static class HudAssembly
         return go;
     }
 
-    private static GameObject ButtonBox(EngineRuntime rt, string name, GameObject parent, Vector2 anchor, Vector2 size, Vector2 position, Colour colour,
+    internal static GameObject ButtonBox(EngineRuntime rt, string name, GameObject parent, Vector2 anchor, Vector2 size, Vector2 position, Colour colour,
         Action onClick)
     {
         var go = Box(rt, name, parent, anchor, size, position, colour, 26f);
@@ -417,7 +413,7 @@ public static class HudAssembly
         return go;
     }
 
-    private static GameObject TextButton(EngineRuntime rt, string name, GameObject panel, Vector2 position, Colour colour, string caption, Action onClick,
+    internal static GameObject TextButton(EngineRuntime rt, string name, GameObject panel, Vector2 position, Colour colour, string caption, Action onClick,
         float width = 380f, float height = 100f)
     {
         var go = ButtonBox(rt, name, panel, new Vector2(0.5f, 0f), new Vector2(width, height), position, colour, onClick);
@@ -425,15 +421,24 @@ public static class HudAssembly
         return go;
     }
 
-    private static void Icon(EngineRuntime rt, string name, GameObject parent, Vector2 anchor, Vector2 size, Vector2 position, Sprite sprite)
+    internal static GameObject Icon(EngineRuntime rt, string name, GameObject parent, Vector2 anchor, Vector2 size, Vector2 position, Sprite sprite)
     {
         var image = Widget(rt, name, parent, anchor, size, position).AddComponent<Image>();
         image.Sprite = sprite;
         image.PreserveAspect = true;
         image.RaycastTarget = false;
+        return image.GameObject;
     }
 
-    private static Text Label(EngineRuntime rt, string name, GameObject parent, Vector2 anchor, Vector2 size, Vector2 position, string content, float fontSize,
+    /// <summary>A slow, steady turn for icons that should look alive; neighbours turn opposite ways.</summary>
+    private static void Spin(GameObject icon, float degreesPerSecond, bool anticlockwise)
+    {
+        var spin = icon.AddComponent<Rotateobject>();
+        spin.speed = degreesPerSecond;
+        spin.direction = anticlockwise ? Rotateobject.Direction.anticlockwise : Rotateobject.Direction.clockwise;
+    }
+
+    internal static Text Label(EngineRuntime rt, string name, GameObject parent, Vector2 anchor, Vector2 size, Vector2 position, string content, float fontSize,
         TextAlignment alignment = TextAlignment.Centre)
     {
         var text = Widget(rt, name, parent, anchor, size, position).AddComponent<Text>();

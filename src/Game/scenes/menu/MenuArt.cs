@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ammoforge.Engine.Audio;
 using Ammoforge.Engine.Graphics;
 using Ammoforge.Game.Content;
 using Ammoforge.Game.Presentation;
@@ -7,16 +6,12 @@ using Ammoforge.Game.Presentation;
 namespace Ammoforge.Game.Scenes.Menu;
 
 /// <summary>
-/// The menu's pictures and its button click, made once per game run and kept by the menu's registration, so that loading the menu
+/// The menu's pictures, made once per game run and kept by the menu's registration, so that loading the menu
 /// again reuses the same textures. Frames are drawn at the size they are shown, so their corners stay round.
 /// </summary>
 public sealed class MenuArt
 {
     private readonly Dictionary<string, Sprite> _cache = new(StringComparer.Ordinal);
-    private AudioClip? _click;
-
-    public AudioClip ButtonClick => _click ??= GameSounds.Click();
-
     private Sprite Cached(string key, Func<Sprite> draw)
     {
         if (!_cache.TryGetValue(key, out var sprite))
@@ -183,6 +178,21 @@ public sealed class MenuArt
         Vector2[] tri = [new(34, 18), new(110, 64), new(34, 110)];
         c.FillPolygon(tri, Colour.White);
         return Sprite.FromImage("Play", c.ToImage());
+    });
+
+    /// <summary>A gold cup on a stand: the records.</summary>
+    public Sprite Trophy() => Cached("Trophy", () =>
+    {
+        var c = new PixelCanvas(128, 128);
+        var gold = MenuPalette.Gold;
+        var dark = Colour.FromHex("#C99A12");
+        c.FillRing(24, 44, 20, 12, dark);
+        c.FillRing(104, 44, 20, 12, dark);
+        Vector2[] cup = [new(24, 14), new(104, 14), new(96, 60), new(74, 80), new(54, 80), new(32, 60)];
+        c.FillPolygon(cup, gold);
+        c.FillRect(56, 78, 16, 22, dark);
+        c.FillRoundedRect(34, 98, 60, 20, 6, gold);
+        return Sprite.FromImage("Trophy", c.ToImage());
     });
 
     public Sprite Arrow(bool right) => Cached("Arrow" + right, () =>

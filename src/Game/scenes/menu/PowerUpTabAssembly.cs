@@ -35,7 +35,9 @@ public static class PowerUpTabAssembly
             manager.powerUpPrice.Add(offer.UnlockPrice);
 
             Panel(rt, "IconPlate", row, 24f, 40f, 180f, 180f, MenuPalette.Slot, 40f);
-            Picture(rt, "Icon", row, 39f, 55f, 150f, 150f, art.PowerUpIcon(p));
+            var spin = Picture(rt, "Icon", row, 39f, 55f, 150f, 150f, art.PowerUpIcon(p)).GameObject.AddComponent<Rotateobject>();
+            spin.speed = 20f;
+            spin.direction = p % 2 == 1 ? Rotateobject.Direction.anticlockwise : Rotateobject.Direction.clockwise;
             Label(rt, "Name", row, 226f, 22f, 420f, 56f, offer.Name.ToUpperInvariant(), 40f, alignment: TextAlignment.Left);
             Label(rt, "About", row, 226f, 80f, 430f, 64f, offer.Description, 24f, MenuPalette.TextDim, TextAlignment.TopLeft, outline: false).Wrap = true;
 
@@ -45,6 +47,9 @@ public static class PowerUpTabAssembly
 
             var locked = Box(rt, "LockedButtons", row, 226f, 160f, 430f, 96f);
             var buy = PlateButton(rt, "BuyPowerUp_" + number, locked, 0f, 0f, 250f, 96f, MenuPalette.Accent, () => manager.BuyPowerUp(power), 26f).GameObject;
+            var unlockOffer = buy.AddComponent<GemOffer>();
+            unlockOffer.Kind = () => power;
+            unlockOffer.Price = () => manager.powerUpPrice[power];
             Picture(rt, "Gem", buy, 14f, 14f, 68f, 68f, art.Gem(p));
             manager.powerUpPriceText.Add(Label(rt, "Price", buy, 84f, 0f, 150f, 96f, "0", 40f));
             var freeUnlock = PlateButton(rt, "UnlockPowerByVideo_" + number, locked, 262f, 0f, 168f, 96f, MenuPalette.Video, () => manager.UnlockPowerByVideo(power), 26f).GameObject;
@@ -54,6 +59,9 @@ public static class PowerUpTabAssembly
 
             var charges = Box(rt, "ChargeButtons", row, 226f, 160f, 430f, 96f);
             var add = PlateButton(rt, "AddPower_" + number, charges, 0f, 0f, 250f, 96f, MenuPalette.Play, () => manager.AddPower(power), 26f).GameObject;
+            var chargeOffer = add.AddComponent<GemOffer>();
+            chargeOffer.Kind = () => power;
+            chargeOffer.Price = () => manager.chargePrice;
             Label(rt, "Plus", add, 8f, 0f, 70f, 96f, "+1", 36f);
             Picture(rt, "Gem", add, 78f, 16f, 64f, 64f, art.Gem(p));
             Label(rt, "Price", add, 140f, 0f, 100f, 96f, price, 36f);

@@ -74,10 +74,14 @@ public static class WorldMapAssembly
     {
         var root = rt.CreateObject("Map_" + world.ToString(CultureInfo.InvariantCulture));
         root.Transform.Position = position;
+        // The spinner turns about its own forward axis, so the turntable stands with that axis up and the island
+        // on it is stood back upright.
         var turntable = rt.CreateObject("Turntable", root.Transform);
-        turntable.Transform.LocalRotation = Rotation.Euler(0f, 20f * world, 0f);
-        turntable.AddComponent<Spinner>().DegreesPerSecond = 14f;
-        var t = turntable.Transform;
+        turntable.Transform.LocalRotation = Rotation.Euler(-90f, 0f, 0f);
+        turntable.AddComponent<Rotateobject>().speed = 14f;
+        var island = rt.CreateObject("Island", turntable.Transform);
+        island.Transform.LocalRotation = Rotation.Euler(90f, 0f, 0f) * Rotation.Euler(0f, 20f * world, 0f);
+        var t = island.Transform;
 
         var ground = Colour.FromHex(scenery.Ground);
         var props = Colour.FromHex(scenery.PropColour);

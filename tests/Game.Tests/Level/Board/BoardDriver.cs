@@ -19,22 +19,37 @@ internal sealed class BoardDriver : IDisposable
 {
     private readonly GameFixture _game;
 
-    public BoardDriver(PiecesContent? pieces = null)
+    /// <param name="locks">Reward locks of the board (world 0 has none of its own).</param>
+    public BoardDriver(PiecesContent? pieces = null, IReadOnlyList<LockContent>? locks = null, bool fullKit = false)
     {
         _game = new GameFixture();
         Ammoforge.Engine.Rendering.Presentation.Install(_game.Runtime);
         var settings = new LevelSceneSettings { Waves = Waves(), SpawnEnemies = false };
         if (pieces is not null)
             settings = settings with { Pieces = pieces };
+        if (locks is not null)
+            settings = settings with { Locks = [locks] };
         LevelScene.Register(_game.Runtime.Scenes, settings);
-        _game.Runtime.Scenes.LoadSceneNow(LevelScene.SceneName(0));
-        _game.Frames(1);
-        Camera = Camera.FindMain(_game.Runtime)!;
+        // The rewarded-video service, or with fullKit every kit object, as the start-up scene makes them.
+        if (fullKit)
+            AdKit.InstallAll(_game.Runtime);
+        else
+            AdKit.Install(_game.Runtime);
+        Restart();
     }
 
     public GameFixture Game => _game;
 
-    public Camera Camera { get; }
+    public Camera Camera { get; private set; } = null!;
+
+    /// <summary>Loads the level scene afresh, as the restart button does; the store keeps what was saved.</summary>
+    public void Restart()
+    {
+        _game.Runtime.Scenes.LoadSceneNow(LevelScene.SceneName(0));
+        _game.Frames(1);
+        AdKit.Ready(_game.Runtime);
+        Camera = Camera.FindMain(_game.Runtime)!;
+    }
 
     public GameManager Manager => GameManager.Instance;
 
@@ -49,9 +64,16 @@ internal sealed class BoardDriver : IDisposable
     /// <summary>Where the pointer is now, in logical pixels.</summary>
     public Vector2 Pointer { get; private set; }
 
-    public void Frames(int n) => _game.Frames(n);
+    /// <summary>Frames a second the board is stepped at from now on (60 unless a test plays at another rate).</summary>
+    public int FrameRate { get; set; } = 60;
 
-    public void Seconds(float s) => _game.Seconds(s);
+    public void Frames(int n)
+    {
+        for (var i = 0; i < n; i++)
+            _game.Runtime.Step(1f / FrameRate);
+    }
+
+    public void Seconds(float s) => Frames((int)MathF.Ceiling(s * FrameRate - 1e-3f));
 
     public Vector2 Screen(Vector3 world)
     {
@@ -60,16 +82,23 @@ internal sealed class BoardDriver : IDisposable
     }
 
     /// <summary>
-    /// Gets pieces the way the HUD's free (video) buy button does, each of the configured tier; straight through
-    /// its handler, so a piece held by the pointer stays held.
+    /// Gets pieces the way the HUD's free (video) buy button does, each of the configured tier: the button's
+    /// handler, then the advert watched to its end and closed straight through the overlay, so a piece held by the
+    /// pointer stays held.
     /// </summary>
+    /// <summary>Watches the advert on screen to its end and closes it straight through the overlay.</summary>
+    public void WatchVideo() => AdKit.Watch(_game.Runtime, AdKit.Networks(_game.Runtime).Overlay.Close);
+
     public void Buy(int count = 1, DragController.AmmoType? tier = null)
     {
         if (tier is { } t)
             Creator.AmmoIndexToGenerate = (int)t;
+        var overlay = AdKit.Networks(_game.Runtime).Overlay;
         for (var i = 0; i < count; i++)
         {
             UIHandler.Instance.OnBtnClick(UIHandler.BuyByVideoButton);
+            if (overlay.IsShowing)
+                AdKit.Watch(_game.Runtime, overlay.Close);
             Frames(1);
         }
     }
@@ -159,12 +188,12 @@ internal sealed class BoardDriver : IDisposable
         var script = InputScript.Parse(now + " " + actions, "board test");
         var player = ScriptPlayer.Attach(_game.Runtime, script);
         for (var i = 0; i < 600 && !player.Finished; i++)
-            _game.Frames(1);
+            Frames(1);
         Assert.Null(player.Failure);
         Assert.True(player.Finished, "the script did not finish: " + actions);
     }
 
-    private static string Px(Vector2 p) =>
+    internal static string Px(Vector2 p) =>
         p.X.ToString("0.###", CultureInfo.InvariantCulture) + " " + p.Y.ToString("0.###", CultureInfo.InvariantCulture);
 
     private static GameData Waves()
