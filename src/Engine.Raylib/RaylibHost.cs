@@ -21,6 +21,7 @@ public sealed class RaylibHost : IDisposable
     private readonly ILog _log;
     private RaylibRenderer? _renderer;
     private RaylibAudioBackend? _audio;
+    private RaylibInputBackend? _input;
     private bool _open;
 
     private RaylibHost(ILog log)
@@ -71,7 +72,8 @@ public sealed class RaylibHost : IDisposable
     public Presentation Install(EngineRuntime runtime, string? fontFile = null)
     {
         _audio = new RaylibAudioBackend(_log);
-        var presentation = Presentation.Install(runtime, new RaylibInputBackend(), _audio, new RaylibWindowBackend());
+        _input = new RaylibInputBackend(_log);
+        var presentation = Presentation.Install(runtime, _input, _audio, new RaylibWindowBackend());
         _renderer = new RaylibRenderer(runtime, presentation, fontFile);
         presentation.CanTakeScreenshots = true;
         runtime.AddSystem(FramePhase.Render, _renderer);
@@ -125,6 +127,7 @@ public sealed class RaylibHost : IDisposable
         _open = false;
         _renderer?.Dispose();
         _audio?.Dispose();
+        _input?.Dispose();
         Raylib_cs.Raylib.CloseWindow();
     }
 
