@@ -60,10 +60,9 @@ public class HudRunTests
         return gems;
     }
 
-    [Fact]
-    public void World_0_is_played_through_the_hud_and_drags_to_the_win_page_whose_claim_pays_the_gems_and_leaves()
+    /// <summary>A script that wins world 0 through the HUD (pieces bought and carried to the board), then claims the gems.</summary>
+    internal static string WinWorld0Script(string dir)
     {
-        var dir = AppProcess.TempDir();
         var (rt, camera) = LevelCamera();
         using var _ = rt;
         var lines = new List<string>
@@ -83,6 +82,14 @@ public class HudRunTests
         lines.Add(Line(120, "tap-object WinCliam"));
         var script = Path.Combine(dir, "play.txt");
         File.WriteAllLines(script, lines);
+        return script;
+    }
+
+    [Fact]
+    public void World_0_is_played_through_the_hud_and_drags_to_the_win_page_whose_claim_pays_the_gems_and_leaves()
+    {
+        var dir = AppProcess.TempDir();
+        var script = WinWorld0Script(dir);
 
         var dump = Path.Combine(dir, "scene.json");
         var (code, output) = AppProcess.Run(Limit, "--headless", "--scene", "GameScene_1", "--frames", "7500", "--seed", "4",

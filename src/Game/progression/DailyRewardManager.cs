@@ -87,7 +87,7 @@ public sealed class DailyRewardManager : Behaviour
                 claimedMarks[d].SetActive(RewardClaim(d) == "Claim");
         }
         _doneCaption = null;
-        if (rewardsButtons.Count > 0 && Runtime.Prefs.GetInt("Day", 0) >= rewardsButtons.Count)
+        if (rewardsButtons.Count > 0 && StoredDay() >= rewardsButtons.Count)
         {
             var allClaimed = true;
             for (var d = 0; d < rewardsButtons.Count; d++)

@@ -5,6 +5,7 @@ using Ammoforge.Engine.Platform;
 using Ammoforge.Engine.Routines;
 using Ammoforge.Engine.Scenes;
 using Ammoforge.Engine.UI;
+using Ammoforge.Game.Common;
 using UiImage = Ammoforge.Engine.UI.Image;
 using EngineObject = Ammoforge.Engine.Core.GameObject;
 
@@ -86,8 +87,8 @@ public sealed partial class AdManager
             IsMenuLoaded = true;
             FinalLoadingPercentage = 1f;
         }
-        SessionCount = Runtime.Prefs.GetInt("SessionCount", 0);
-        Runtime.Prefs.SetInt("SessionCount", SessionCount + 1);
+        SessionCount = GamePrefs.ReadIntClamped("SessionCount", 0, 0, int.MaxValue);
+        Runtime.Prefs.SetInt("SessionCount", GamePrefs.SaturatingAdd(SessionCount, 1));
         GameObject.Name = "AdManager";
     }
 

@@ -66,7 +66,7 @@ public static class PlayerHudAssembly
         if (button is null)
             return;
         var pill = HudAssembly.Box(rt, "AbilityChargesPill", button, new Vector2(1f, 1f), new Vector2(48f, 32f), new Vector2(6f, 6f),
-            new Colour(0.85f, 0.27f, 0.27f), 16f);
+            HudAssembly.Red, 16f);
         pill.GetComponent<Image>()!.RaycastTarget = false;
         abilities.ChargeLabel = HudAssembly.Label(rt, "AbilityCharges", pill, new Vector2(0.5f, 0.5f), new Vector2(48f, 32f), Vector2.Zero, "x0", 24f);
     }
