@@ -1,6 +1,7 @@
 using Ammoforge.Game.Scenes;
 using Ammoforge.Game.Tests.Level.Board;
 using Ammoforge.Game.Tests.Menu;
+using Ammoforge.Game.Tests.Support;
 
 namespace Ammoforge.Game.Tests.Rewards;
 
@@ -9,8 +10,7 @@ public sealed class GiftBoxTests
 {
     private static BoardDriver Level(params int[] amounts)
     {
-        var board = new BoardDriver();
-        KitObjects.CreateSurviving(board.Game.Runtime, MenuFixture.Content.Kit);
+        var board = new BoardDriver(fullKit: true);
         board.Frames(1);
         AdManager.instance!.M_Ad_Configs.GiftBoxCoinsList = [.. amounts];
         return board;
@@ -27,6 +27,7 @@ public sealed class GiftBoxTests
         Assert.True(board.Game.Log.Contains("----------- welcomegift open"));
 
         GiftBoxPopUp.instance.ContinueBtnClick();
+        AdKit.Watch(board.Game.Runtime, AdKit.Networks(board.Game.Runtime).Overlay.Close);
 
         Assert.False(Shown(board, "GiftBoxPopUp"));
         Assert.True(Shown(board, "CoinsAddedPopUp"));

@@ -2,6 +2,7 @@ using Ammoforge.Engine.Persistence;
 using Ammoforge.Engine.UI;
 using Ammoforge.Game.Scenes;
 using Ammoforge.Game.Tests.Menu;
+using Ammoforge.Game.Tests.Support;
 
 namespace Ammoforge.Game.Tests.Rewards;
 
@@ -13,7 +14,7 @@ public sealed class RewardPagesTests
     {
         var menu = new MenuFixture(prefs: prefs);
         menu.Clock.Advance(later);
-        KitObjects.CreateSurviving(menu.Runtime, MenuFixture.Content.Kit);
+        KitObjects.CreateSurviving(menu.Runtime, AdKit.Settings());
         menu.Open();
         // The opener waits a moment after the menu appears.
         menu.Seconds(0.7f);
@@ -97,6 +98,7 @@ public sealed class RewardPagesTests
         DailyGiftPage.Instance!.Open();
         Assert.NotEqual(stamp, prefs.GetString(DateController.DailyGiftKey, ""));
         menu.Tap("ClaimVideoBtnClick");
+        menu.WatchVideo();
         menu.Tap("ClaimBtnClick");
 
         Assert.Equal((before.Item1 + 2000, before.Item2 + 2000, before.Item3 + 2000), Gems());
@@ -135,6 +137,7 @@ public sealed class RewardPagesTests
         page.Open(150, (int)AdManager.RewardDescType.WelcomeGift);
         Assert.Equal("kept", page.Desc.Content);
         menu.Tap("Claim2XBtnClick");
+        menu.WatchVideo();
         page.ClaimBtnClick();
         page.Claim2XBtnClick();
 

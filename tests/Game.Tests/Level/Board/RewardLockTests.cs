@@ -54,6 +54,7 @@ public sealed class RewardLockTests
         board.Drag(piece, board.MergePoint(0).GameObject);
 
         board.Tap(Lock(board, 0).Transform.Position);
+        board.WatchVideo();
         Assert.Equal(1, board.Game.Prefs.GetInt("GridUnlockStr3", 0));
         Assert.True(board.Game.Log.Contains("SetGridAvailable"));
 
