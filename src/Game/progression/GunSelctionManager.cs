@@ -298,19 +298,19 @@ public sealed class GunSelctionManager : Behaviour
     public void UpgradeDamageVideo()
     {
         ButtonSound();
-        RewardVideoOffer.Show(_damageVideo);
+        AdManager.instance?.ShowRewardVideoWithCallback(_damageVideo);
     }
 
     public void UpgradeFireRateVideo()
     {
         ButtonSound();
-        RewardVideoOffer.Show(_fireRateVideo);
+        AdManager.instance?.ShowRewardVideoWithCallback(_fireRateVideo);
     }
 
     public void UpgradeHealthVideo()
     {
         ButtonSound();
-        RewardVideoOffer.Show(_healthVideo);
+        AdManager.instance?.ShowRewardVideoWithCallback(_healthVideo);
     }
 
     // ---- helpers ----

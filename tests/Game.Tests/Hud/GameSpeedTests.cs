@@ -59,13 +59,18 @@ public class GameSpeedTests
         At(2, "down", Widget(UIHandler.BuyButton));
         At(3, "up", Widget(UIHandler.BuyButton));
         Carry(5, 5);
-        var beatAt = 30;
+        // Free pieces come after watching the advert (0.2 s of real time, so at most 12 drawn frames); the first
+        // load starts three seconds into the level.
+        var beatAt = 50;
+        var close = new Vector2(720f - 36f - 75f, 44f + 38f);
         foreach (var cell in new[] { 4, 3, 2, 1, 0 })
         {
             At(beatAt, "down", Widget(UIHandler.BuyByVideoButton));
             At(beatAt + 1, "up", Widget(UIHandler.BuyByVideoButton));
-            Carry(beatAt + 3, cell);
-            beatAt += 26;
+            At(beatAt + 14, "down", close);
+            At(beatAt + 15, "up", close);
+            Carry(beatAt + 17, cell);
+            beatAt += 40;
         }
         var player = ScriptPlayer.Attach(rt, InputScript.Parse(string.Join('\n', lines)));
         while (rt.Time.FrameCount < steps)
