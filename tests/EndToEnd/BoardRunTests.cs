@@ -42,18 +42,22 @@ public class BoardRunTests
     {
         var dir = AppProcess.TempDir();
         var script = new StringBuilder();
+        // Four pieces for four watched videos, then the drags.
         for (var i = 0; i < 4; i++)
-            script.Append((0.3f + 0.2f * i).ToString(CultureInfo.InvariantCulture)).AppendLine(" tap-object BuyAmmoByVideo");
-        Drag(script, 1.2f, MergePoint(1), MergePoint(0));
+            foreach (var line in QuickAds.Watch(QuickAds.FirstVideoAt + 1.6 * i))
+                script.AppendLine(line);
+        const float t = 9.6f;
+        Drag(script, t, MergePoint(1), MergePoint(0));
         // A tier-two piece stands centred on its point, so its anchor block is right of the point's centre.
-        Drag(script, 2.4f, MergePoint(0) + new Vector3(0.2f, 0f, 0f), Cell(5, 0));
-        Drag(script, 3.6f, MergePoint(2), Cell(3, 0));
-        Drag(script, 4.8f, MergePoint(3), Cell(5, 1));
+        Drag(script, t + 1.2f, MergePoint(0) + new Vector3(0.2f, 0f, 0f), Cell(5, 0));
+        Drag(script, t + 2.4f, MergePoint(2), Cell(3, 0));
+        Drag(script, t + 3.6f, MergePoint(3), Cell(5, 1));
         var input = Path.Combine(dir, "board.txt");
         File.WriteAllText(input, script.ToString());
         var dump = Path.Combine(dir, "scene.json");
 
-        var (code, output) = AppProcess.Run(Limit, "--headless", "--scene", "GameScene_1", "--frames", "660", "--data-dir", dir, "--input", input, "--dump-scene", dump);
+        var (code, output) = AppProcess.Run(Limit, "--headless", "--scene", "GameScene_1", "--frames", "1250", "--data-dir", dir, "--input", input, "--dump-scene", dump,
+            "--kit", QuickAds.WriteKit(dir));
         Assert.True(code == 0, output);
 
         var log = File.ReadAllLines(Path.Combine(dir, "log.txt"));

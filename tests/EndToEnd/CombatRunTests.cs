@@ -93,17 +93,17 @@ public class CombatRunTests
         // Buy a piece, carry it from the first merge point onto the chain from the corner cell [5, 0]; eight times,
         // two rows of four: T 5, T 4, T 3, T 2 and above them T 11, T 10, T 9, T 8.
         var lines = new List<string> { "# build producers on the chain from the corner cell" };
-        var t = 0.5;
+        var t = QuickAds.FirstVideoAt;
         foreach (var cell in new[] { 5, 4, 3, 2, 11, 10, 9, 8 })
         {
-            lines.Add(Line(t, "tap-object BuyAmmoByVideo"));
-            lines.AddRange(Carry(t + 0.3, MergePoint(0), Cell(cell % 6, cell / 6)));
-            t += 1.6;
+            lines.AddRange(QuickAds.Watch(t));
+            lines.AddRange(Carry(t + QuickAds.CloseAfter + 0.7, MergePoint(0), Cell(cell % 6, cell / 6)));
+            t += 3.6;
         }
         File.WriteAllLines(script, lines);
         var dump = Path.Combine(dir, "scene.json");
         var (code, output) = AppProcess.Run(Limit, "--headless", "--scene", "GameScene_1", "--frames", "10800", "--seed", "4",
-            "--input", script, "--data-dir", dir, "--dump-scene", dump);
+            "--input", script, "--data-dir", dir, "--dump-scene", dump, "--kit", QuickAds.WriteKit(dir));
         Assert.True(code == 0, output);
 
         var log = File.ReadAllLines(Path.Combine(dir, "log.txt"));

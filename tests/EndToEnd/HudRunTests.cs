@@ -71,12 +71,12 @@ public class HudRunTests
             Line(0.5, "tap-object Btn_BuyAmmo"),
         };
         lines.AddRange(Carry(camera, 0.8, MergePoint(0), Cell(5)));
-        var t = 2.0;
+        var t = QuickAds.FirstVideoAt;
         foreach (var cell in new[] { 4, 3, 2, 1, 0, 11, 10, 9, 8, 7, 6 })
         {
-            lines.Add(Line(t, "tap-object BuyAmmoByVideo"));
-            lines.AddRange(Carry(camera, t + 0.2, MergePoint(0), Cell(cell)));
-            t += 1.3;
+            lines.AddRange(QuickAds.Watch(t));
+            lines.AddRange(Carry(camera, t + QuickAds.CloseAfter + 0.7, MergePoint(0), Cell(cell)));
+            t += 3.5;
         }
         lines.Add("# by now the level is won: claim the gems once");
         lines.Add(Line(175, "tap-object WinCliam"));
@@ -93,7 +93,7 @@ public class HudRunTests
 
         var dump = Path.Combine(dir, "scene.json");
         var (code, output) = AppProcess.Run(Limit, "--headless", "--scene", "GameScene_1", "--frames", "11000", "--seed", "4",
-            "--input", script, "--data-dir", dir, "--dump-scene", dump);
+            "--input", script, "--data-dir", dir, "--dump-scene", dump, "--kit", QuickAds.WriteKit(dir));
         var log = File.ReadAllLines(Path.Combine(dir, "log.txt"));
         Assert.True(code == 0, output);
         Assert.Contains("Level complete", log);

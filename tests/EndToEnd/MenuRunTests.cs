@@ -99,7 +99,7 @@ public class MenuRunTests
 
         // The play button is green, the bars dark blue, and the island in the middle is the first world's green meadow.
         var (r, g, b) = Pixel(image, 545, 1030);
-        Assert.True(g > 150 && g > r + 60 && g > b + 40, $"play button pixel is {r},{g},{b}");
+        Assert.True(g > 100 && g > r + 60 && g > b + 30, $"play button pixel is {r},{g},{b}");
         (r, g, b) = Pixel(image, 360, 8);
         Assert.True(r < 40 && g < 45 && b < 70 && b > r, $"top bar pixel is {r},{g},{b}");
         (r, g, b) = Pixel(image, 300, 730);

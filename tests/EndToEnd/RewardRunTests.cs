@@ -19,7 +19,7 @@ public class RewardRunTests
         var file = Path.Combine(dir, "script.txt");
         File.WriteAllText(file, script);
         var (code, output) = AppProcess.Run(Limit, "--headless", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", dir,
-            "--input", file, "--dump-scene", Path.Combine(dir, "scene.json"));
+            "--input", file, "--dump-scene", Path.Combine(dir, "scene.json"), "--kit", QuickAds.WriteKit(dir));
         Assert.True(code == 0, output);
         return File.ReadAllLines(Path.Combine(dir, "log.txt"));
     }
@@ -74,16 +74,19 @@ public class RewardRunTests
         Assert.Equal(["Toast: 50 gems added successfully", "Toast: 50 gems added successfully"], log.Where(l => l.StartsWith("Toast: ", StringComparison.Ordinal)));
         AssertGems(dir, 330);
 
-        // World 2 (the third): row 4 is locked behind a video; once it is watched a piece lies on the row.
+        // World 2 (the third): row 4 is locked behind a video; once it is watched a piece lies on the row. The
+        // first video loads three seconds after the menu has opened.
         log = Play(dir, 900, """
             0.0 wait-object NextWorld
             0.5 tap-object NextWorld
             1.0 tap-object NextWorld
             1.5 tap-object PlayGame
             1.6 wait-object GridReward_1
-            3.0 tap-object GridReward_1
-            4.0 tap-object Btn_BuyAmmo
-            4.5 drag-object Ammo_Type1 "T 26"
+            7.5 tap-object GridReward_1
+            7.6 wait-object AdClose
+            7.6 tap-object AdClose
+            9.0 tap-object Btn_BuyAmmo
+            9.5 drag-object Ammo_Type1 "T 26"
             """);
         Assert.Contains("SetGridAvailable", log);
         Assert.Contains("GridUnlockStr4\tInt\t1", Prefs(dir));

@@ -56,11 +56,14 @@ public sealed class PlayerInput : Component, IFrameSystem, IRepeatedInput
 
     public void UseBackend(IInputBackend backend) => _backend = backend ?? throw new ArgumentNullException(nameof(backend));
 
-    public bool GetKey(Key key) => _keys[(int)key];
+    /// <summary>Something on top of the game (a full-window advert) holds the keys: the game sees none pressed.</summary>
+    public bool KeysBlocked { get; set; }
 
-    public bool GetKeyDown(Key key) => _keys[(int)key] && !_previousKeys[(int)key];
+    public bool GetKey(Key key) => !KeysBlocked && _keys[(int)key];
 
-    public bool GetKeyUp(Key key) => !_keys[(int)key] && _previousKeys[(int)key];
+    public bool GetKeyDown(Key key) => !KeysBlocked && _keys[(int)key] && !_previousKeys[(int)key];
+
+    public bool GetKeyUp(Key key) => !KeysBlocked && !_keys[(int)key] && _previousKeys[(int)key];
 
     /// <summary>The game's Back key (Escape) went down this frame.</summary>
     public bool BackPressed => GetKeyDown(Key.Escape);

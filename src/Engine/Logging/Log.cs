@@ -20,10 +20,15 @@ public sealed class Log : ILog, IDisposable
         _writer = new BackgroundLogWriter(console, file);
         if (problem is not null)
             _writer.Enqueue(LogLevel.Warning, (file is null ? "log file unavailable: " : "log file: ") + problem);
+        WatchProcessEnd();
     }
 
     /// <summary>A log over the given console and file stream (a test's fault-injecting stream, say).</summary>
-    public Log(TextWriter console, Stream? file) => _writer = new BackgroundLogWriter(console, file);
+    public Log(TextWriter console, Stream? file)
+    {
+        _writer = new BackgroundLogWriter(console, file);
+        WatchProcessEnd();
+    }
 
     /// <summary>False once the file failed and was dropped (or when there never was one).</summary>
     public bool WritesFile => _writer.WritesFile;
@@ -33,7 +38,27 @@ public sealed class Log : ILog, IDisposable
     /// <summary>Waits until every line written before this call is on the console and in the file.</summary>
     public void Flush() => _writer.Flush();
 
-    public void Dispose() => _writer.Dispose();
+    public void Dispose()
+    {
+        AppDomain.CurrentDomain.UnhandledException -= OnUnhandledException;
+        AppDomain.CurrentDomain.ProcessExit -= OnProcessExit;
+        _writer.Dispose();
+    }
+
+    // A crash or a terminate signal skips the owner's Dispose: what is queued (the cause of a crash above all) is written first.
+    private void WatchProcessEnd()
+    {
+        AppDomain.CurrentDomain.UnhandledException += OnUnhandledException;
+        AppDomain.CurrentDomain.ProcessExit += OnProcessExit;
+    }
+
+    private void OnUnhandledException(object? sender, UnhandledExceptionEventArgs e)
+    {
+        Write(LogLevel.Error, "Unhandled exception: " + e.ExceptionObject);
+        _writer.Flush();
+    }
+
+    private void OnProcessExit(object? sender, EventArgs e) => _writer.Dispose();
 
     // Buffered and flushed once per batch by the writer; Console.Out would flush every line.
     private static TextWriter StandardOutput() =>

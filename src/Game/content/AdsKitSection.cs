@@ -98,6 +98,17 @@ public sealed record SimulatedNetworkKitSettings(
     bool FailShow,
     bool RewardBeforeClose = true)
 {
+    public Ammoforge.Engine.Ads.AdNetworkSettings ToNetworkSettings() => new()
+    {
+        FillRate = FillRate,
+        LoadLatencySeconds = LoadLatencySeconds,
+        VideoSeconds = VideoSeconds,
+        CloseAfterSeconds = CloseAfterSeconds,
+        FailLoad = FailLoad,
+        FailShow = FailShow,
+        RewardBeforeClose = RewardBeforeClose,
+    };
+
     public void Validate(ContentProblems p, string entry)
     {
         if (!float.IsFinite(FillRate) || FillRate is < 0f or > 1f)

@@ -9,8 +9,8 @@ public static class HudArt
     private const int Size = 128;
 
     public static readonly Colour Gold = new(1f, 0.78f, 0.18f);
-    public static readonly Colour MarkerGrey = new(0.55f, 0.58f, 0.63f);
-    public static readonly Colour MarkerGreen = new(0.22f, 0.78f, 0.4f);
+    public static readonly Colour MarkerGrey = new(0.3f, 0.33f, 0.39f);
+    public static readonly Colour MarkerGreen = new(0.09f, 0.47f, 0.29f);
 
     /// <summary>A gold coin with a rim and a shine.</summary>
     public static Sprite Coin()

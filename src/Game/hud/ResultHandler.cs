@@ -61,10 +61,7 @@ public sealed class ResultHandler : Behaviour
 
     public void Win2xClaim()
     {
-        if (AdManager.instance is { IsDestroyed: false } ads)
-            ads.ShowRewardVideoWithCallback(_win2xResult);
-        else
-            Win2xResult(true);
+        AdManager.instance?.ShowRewardVideoWithCallback(_win2xResult);
     }
 
     public void FailCliam()
@@ -75,10 +72,7 @@ public sealed class ResultHandler : Behaviour
 
     public void Fail2xClaim()
     {
-        if (AdManager.instance is { IsDestroyed: false } ads)
-            ads.ShowRewardVideoWithCallback(_fail2xResult);
-        else
-            Fail2xResult(true);
+        AdManager.instance?.ShowRewardVideoWithCallback(_fail2xResult);
     }
 
     public void LoadMenu() => StartCoroutine(LoadScene());

@@ -208,10 +208,7 @@ public sealed class UIHandler : GenericSingleton<UIHandler>
                     Runtime.Log.Error(NoMergePointLine);
                     return;
                 }
-                if (AdManager.instance is { IsDestroyed: false } ads)
-                    ads.ShowRewardVideoWithCallback(_videoPieceResult);
-                else
-                    VideoPieceResult(true);
+                AdManager.instance?.ShowRewardVideoWithCallback(_videoPieceResult);
                 break;
         }
     }

@@ -18,10 +18,15 @@ public static class GamePlayerData
     private static string Key(string prefix, int number) =>
         prefix + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    public static int GetGems(int gemKind) => GamePrefs.ReadIntClamped(Key("Gem", gemKind), 100, 0, int.MaxValue);
+    // Balances are read every frame by the menu's offers, so the three keys are built once.
+    private static readonly string[] GemKeys = ["Gem0", "Gem1", "Gem2"];
+
+    private static string GemKey(int gemKind) => gemKind >= 0 && gemKind < GemKeys.Length ? GemKeys[gemKind] : Key("Gem", gemKind);
+
+    public static int GetGems(int gemKind) => GamePrefs.ReadIntClamped(GemKey(gemKind), 100, 0, int.MaxValue);
 
     /// <summary>Adds <paramref name="amount"/> (negative to pay); the balance stays within 0 … int.MaxValue.</summary>
-    public static void SetGems(int gemKind, int amount) => AddBalance(Key("Gem", gemKind), GetGems(gemKind), amount);
+    public static void SetGems(int gemKind, int amount) => AddBalance(GemKey(gemKind), GetGems(gemKind), amount);
 
     /// <summary>Pays <paramref name="price"/> when the balance covers it; false (and nothing paid) when it does not.</summary>
     public static bool TryPayGems(int gemKind, int price)

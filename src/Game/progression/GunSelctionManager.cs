@@ -298,19 +298,19 @@ public sealed class GunSelctionManager : Behaviour
     public void UpgradeDamageVideo()
     {
         ButtonSound();
-        RewardVideoOffer.Show(_damageVideo);
+        AdManager.instance?.ShowRewardVideoWithCallback(_damageVideo);
     }
 
     public void UpgradeFireRateVideo()
     {
         ButtonSound();
-        RewardVideoOffer.Show(_fireRateVideo);
+        AdManager.instance?.ShowRewardVideoWithCallback(_fireRateVideo);
     }
 
     public void UpgradeHealthVideo()
     {
         ButtonSound();
-        RewardVideoOffer.Show(_healthVideo);
+        AdManager.instance?.ShowRewardVideoWithCallback(_healthVideo);
     }
 
     // ---- helpers ----
@@ -339,6 +339,27 @@ public sealed class GunSelctionManager : Behaviour
         CheckGunDetails();
     }
 
+
+    /// <summary>The gems the next level of a track costs (paid in gem kind <paramref name="track"/>); -1 at the top level.</summary>
+    public int NextUpgradePrice(int track)
+    {
+        var current = track switch
+        {
+            0 => damageUpIndex,
+            1 => fireRateUpIndex,
+            _ => helthUpIndex,
+        };
+        var next = current + 1;
+        if (gunData is null || next > TopLevel || next >= gunData.upgradeData.Count)
+            return -1;
+        var level = gunData.upgradeData[next];
+        return (int)(track switch
+        {
+            0 => level.damagePrice,
+            1 => level.fireRatePrice,
+            _ => level.healthPrice,
+        });
+    }
 
     private void BuyLevel(int gemKind, int current, Func<UpgradeData, float> price, Action<int> store)
     {

@@ -88,7 +88,7 @@ public sealed class GunStatusControll : Behaviour
 
     public void UnlockGunByVideo()
     {
-        RewardVideoOffer.Show(_videoResult);
+        AdManager.instance?.ShowRewardVideoWithCallback(_videoResult);
     }
 
     public void UnlockGunByVideoResult()

@@ -67,7 +67,7 @@ public sealed class PowerUpManager : Behaviour
     public void UnlockPowerByVideo(int power)
     {
         ButtonSound();
-        RewardVideoOffer.Show(rewarded =>
+        AdManager.instance?.ShowRewardVideoWithCallback(rewarded =>
         {
             if (!rewarded)
                 return;
@@ -89,7 +89,7 @@ public sealed class PowerUpManager : Behaviour
     public void AddPowerOnVideo(int power)
     {
         ButtonSound();
-        RewardVideoOffer.Show(rewarded =>
+        AdManager.instance?.ShowRewardVideoWithCallback(rewarded =>
         {
             if (!rewarded)
                 return;

@@ -84,6 +84,12 @@ public sealed partial class AdManager : Behaviour
 
     protected override void OnDisable() => Runtime.Scenes.SceneLoaded -= _sceneLoaded;
 
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+            instance = null;
+    }
+
     // ---- the rewarded-video service ----
 
     /// <summary>
@@ -92,9 +98,25 @@ public sealed partial class AdManager : Behaviour
     /// </summary>
     public void ShowRewardVideoWithCallback(RewardVideoCallback SuccessCallback)
     {
-        // Stand-in until the ad networks arrive: every request succeeds at once.
         RewardSuccessEvent = SuccessCallback;
-        VideoWatchedSuccessfully(true);
+        var rotation = M_Ad_Configs.RotationVideoAdsList;
+        // Before the first preload cycle nothing is shown, not even the toast.
+        if (AdIndexAtVideoRAdsList < 0 || AdIndexAtVideoRAdsList >= rotation.Count)
+            return;
+        if (AdController.Instance is not { IsDestroyed: false } controller)
+            return;
+        switch (rotation[AdIndexAtVideoRAdsList])
+        {
+            case AdController.AdmobCode:
+                controller.ShowAdmobRewardedAd();
+                break;
+            case AdController.SkylarkCode:
+                controller.Show_SkylarkRewardedAd();
+                break;
+            case AdController.IronSourceCode:
+                controller.ShowIronSourceRewardedVideo();
+                break;
+        }
     }
 
     /// <summary>A rewarded video whose only reward is the toast " Rewarded ".</summary>
@@ -111,7 +133,29 @@ public sealed partial class AdManager : Behaviour
     /// <summary>Starts a preload cycle from the first rotation entry.</summary>
     public void RequestRewardVideo()
     {
-        AdIndexAtVideoRAdsList = 0;
+        try
+        {
+            if (AdController.Instance is not { IsDestroyed: false } controller)
+                return;
+            controller.RequestRewardedLoopCheckCount = 0;
+            AdIndexAtVideoRAdsList = 0;
+            var rotation = M_Ad_Configs.RotationVideoAdsList;
+            if (rotation.Count == 0)
+                return;
+            switch (rotation[0])
+            {
+                case AdController.AdmobCode:
+                    controller.RequestAdmobRewardedAd();
+                    break;
+                case AdController.SkylarkCode:
+                    controller.LoadSkylark_RewardedAd();
+                    break;
+            }
+        }
+        catch (Exception e)
+        {
+            Runtime.Log.Error("Rewarded preload failed: " + e);
+        }
     }
 
     /// <summary>Hands a finished show's result to the pending callback, if any, and forgets it.</summary>

@@ -16,6 +16,12 @@ public sealed class FirebaseController : Behaviour
 
     protected override void Awake() => Instance = this;
 
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+            Instance = null;
+    }
+
     protected override void Start() => InitializeFirebase();
 
     public void InitializeFirebase() => Runtime.Log.Info("Firebase: analytics events go to the log only");

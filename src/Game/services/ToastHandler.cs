@@ -15,6 +15,12 @@ public sealed class ToastHandler : Behaviour
     /// <summary>The toast itself: switched off and on again so a toast already up starts over.</summary>
     public GameObject? Toast;
 
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+            Instance = null;
+    }
+
     protected override void Awake()
     {
         Instance = this;

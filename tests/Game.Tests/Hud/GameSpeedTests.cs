@@ -59,13 +59,18 @@ public class GameSpeedTests
         At(2, "down", Widget(UIHandler.BuyButton));
         At(3, "up", Widget(UIHandler.BuyButton));
         Carry(5, 5);
-        var beatAt = 30;
+        // Free pieces come after watching the advert (0.2 s of real time, so at most 12 drawn frames); the first
+        // load starts three seconds into the level.
+        var beatAt = 50;
+        var close = new Vector2(720f - 36f - 75f, 44f + 38f);
         foreach (var cell in new[] { 4, 3, 2, 1, 0 })
         {
             At(beatAt, "down", Widget(UIHandler.BuyByVideoButton));
             At(beatAt + 1, "up", Widget(UIHandler.BuyByVideoButton));
-            Carry(beatAt + 3, cell);
-            beatAt += 26;
+            At(beatAt + 14, "down", close);
+            At(beatAt + 15, "up", close);
+            Carry(beatAt + 17, cell);
+            beatAt += 40;
         }
         var player = ScriptPlayer.Attach(rt, InputScript.Parse(string.Join('\n', lines)));
         while (rt.Time.FrameCount < steps)
@@ -132,6 +137,40 @@ public class GameSpeedTests
         hud.Game.Frames(1);
         Assert.Equal(1, rt.StepsPerFrame);
         Assert.Equal(4, hud.Game.Prefs.GetInt(PlayerOptions.GameSpeedKey));
+    }
+
+    [Fact]
+    public void The_exit_pop_up_stops_a_4x_level_and_closing_it_goes_on_at_4x()
+    {
+        using var hud = new HudFixture();
+        hud.Game.Prefs.SetInt(PlayerOptions.GameSpeedKey, 4);
+        var rt = hud.Game.Runtime;
+        var holder = rt.CreateObject("ExitPopUp");
+        rt.DontDestroyOnLoad(holder);
+        var exit = holder.AddComponent<ExitPopUp>();
+        exit.PopUp_NoAd = rt.CreateObject("PopUp_NoAd", holder.Transform);
+        hud.Start();
+        void Back()
+        {
+            var player = ScriptPlayer.Attach(rt, InputScript.Parse("0 key Escape"));
+            hud.Game.Frames(2);
+            Assert.True(player.Finished);
+        }
+
+        // The key is read once per drawn frame, so its four steps open the pop-up once and do not close it again.
+        Back();
+        Assert.True(exit.isNativeExtiOpened);
+        Assert.Equal(0f, rt.Time.TimeScale);
+        var stopped = rt.Time.TimeAsDouble;
+        hud.Game.Frames(30);
+        Assert.Equal(stopped, rt.Time.TimeAsDouble);
+        Assert.Equal(4, rt.StepsPerFrame);
+        Back();
+        Assert.False(exit.isNativeExtiOpened);
+        Assert.Equal(1f, rt.Time.TimeScale);
+        var resumed = rt.Time.TimeAsDouble;
+        hud.Game.Frames(1);
+        Assert.Equal(4 * Dt, rt.Time.TimeAsDouble - resumed, 5);
     }
 
     [Fact]

@@ -15,11 +15,12 @@ namespace Ammoforge.Game.Tests.Hud;
 /// </summary>
 internal sealed class HudFixture : IDisposable
 {
-    public HudFixture(int[]? waves = null, bool spawnEnemies = false, int seed = 1)
+    public HudFixture(int[]? waves = null, bool spawnEnemies = false, int seed = 1, KitContent? kit = null)
     {
         Game = new GameFixture(seed: seed);
         Presentation = Engine.Rendering.Presentation.Install(Game.Runtime);
         Sound = KitObjects.CreateSoundController(Game.Runtime, sounds: TestSounds.Bank);
+        AdKit.Install(Game.Runtime, kit);
         var data = new GameData();
         data._waveData.Add(new GameData.WaveData { Enemies_in_Wave = waves ?? [3, 5, 1] });
         LevelScene.Register(Scenes, new LevelSceneSettings { Waves = data, SpawnEnemies = spawnEnemies });
@@ -47,8 +48,13 @@ internal sealed class HudFixture : IDisposable
         Presentation.Window.UseBackend(Window, Presentation.Input);
         Scenes.LoadSceneNow(LevelScene.SceneName(0));
         Game.Frames(1);
+        // The first rewarded load, which the launch action would start three seconds in.
+        AdKit.Ready(Game.Runtime, settleFrames: 0);
         return this;
     }
+
+    /// <summary>Watches the advert on screen to its end (or only until it may be closed) and taps its close control.</summary>
+    public void WatchVideo(bool toTheEnd = true) => AdKit.Watch(Game.Runtime, () => Tap(Engine.Ads.AdVideoOverlay.CloseName), toTheEnd);
 
     public GameObject Find(string name) => Game.Runtime.Find(name) ?? throw new InvalidOperationException($"No active object '{name}'.");
 

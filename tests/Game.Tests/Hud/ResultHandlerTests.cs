@@ -6,11 +6,9 @@ namespace Ammoforge.Game.Tests.Hud;
 public class ResultHandlerTests
 {
     /// <summary>Ends world 0's level having dropped 3, 0 and 7 gems of the three kinds, and lets the page pop in.</summary>
-    private static HudFixture EndLevel(bool won, bool withAds = false)
+    private static HudFixture EndLevel(bool won)
     {
         var hud = new HudFixture().Start();
-        if (withAds)
-            hud.Game.Runtime.CreateObject("AdManager").AddComponent<AdManager>();
         var spot = hud.Game.Runtime.CreateObject("dying enemy");
         hud.Level.SpawnGems(0, 3, spot);
         hud.Level.SpawnGems(2, 7, spot);
@@ -56,20 +54,20 @@ public class ResultHandlerTests
     }
 
     [Theory]
-    [InlineData(true, "WinCliam", false, 1, true)]
-    [InlineData(true, "Win2xClaim", false, 2, true)]
-    [InlineData(true, "Win2xClaim", true, 2, true)]
-    [InlineData(false, "FailCliam", false, 1, false)]
-    [InlineData(false, "Fail2xClaim", false, 2, false)]
-    [InlineData(false, "Fail2xClaim", true, 2, false)]
-    [InlineData(true, "LoadMenu", false, 0, false)]
-    [InlineData(false, "LoadMenu", false, 0, false)]
+    [InlineData(true, "WinCliam", 1, true)]
+    [InlineData(true, "Win2xClaim", 2, true)]
+    [InlineData(false, "FailCliam", 1, false)]
+    [InlineData(false, "Fail2xClaim", 2, false)]
+    [InlineData(true, "LoadMenu", 0, false)]
+    [InlineData(false, "LoadMenu", 0, false)]
     public void A_claim_pays_once_or_twice_opens_the_next_world_only_on_a_win_and_returns_to_the_menu(
-        bool won, string button, bool withAds, int factor, bool opensWorld)
+        bool won, string button, int factor, bool opensWorld)
     {
-        using var hud = EndLevel(won, withAds);
+        using var hud = EndLevel(won);
         var before = Balances();
         hud.Tap(button);
+        if (factor == 2)
+            hud.WatchVideo();
         Assert.Equal([before[0] + 3 * factor, before[1], before[2] + 7 * factor], Balances());
         Assert.Equal(opensWorld ? "true" : "", GamePlayerData.IsWorldUnlock(1));
         Assert.Equal(0, GamePlayerData.GetWorld());

@@ -27,7 +27,9 @@ public class RunStatisticsTests
         Assert.Equal(5, stats.CashSpent);
         hud.Carry(MergePoint(0), Cell(5));
         hud.Tap(UIHandler.BuyByVideoButton);
+        hud.WatchVideo();
         hud.Tap(UIHandler.BuyByVideoButton);
+        hud.WatchVideo();
         hud.Carry(MergePoint(1), MergePoint(0));
         Assert.Equal(DragController.AmmoType.two, AmmoCreator.Instance._MergePoints[0]._CurrentAmmo!.CurrentAmmoType);
         hud.Game.Seconds(3f);

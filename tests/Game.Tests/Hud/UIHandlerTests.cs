@@ -124,16 +124,14 @@ public class UIHandlerTests
         Assert.Empty(hud.Game.Runtime.LiveObjects.Where(o => o.Name.StartsWith("Ammo_Type", StringComparison.Ordinal)));
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_piece_for_a_video_costs_no_cash_with_or_without_an_ad_manager(bool withAds)
+    [Fact]
+    public void A_piece_for_a_video_comes_after_the_advert_and_costs_no_cash()
     {
         using var hud = new HudFixture().Start();
-        if (withAds)
-            hud.Game.Runtime.CreateObject("AdManager").AddComponent<AdManager>();
         using var pieces = new PieceRequests();
         hud.Tap(UIHandler.BuyByVideoButton);
+        Assert.Equal(0, pieces.Count);
+        hud.WatchVideo();
         Assert.Equal(1, pieces.Count);
         Assert.Equal(5, Staticvariables.TotalCash);
         Assert.Equal("$5", Label(hud, "Text_AmmoPrice"));
@@ -230,6 +228,7 @@ public class UIHandlerTests
         using var hud = new HudFixture([12, 12, 1], spawnEnemies: true).Start();
         // A free piece carried onto the corner cell feeds the gun.
         hud.Tap(UIHandler.BuyByVideoButton);
+        hud.WatchVideo();
         hud.Carry(AmmoCreator.Instance._MergePoints[0].Transform.Position, hud.Level.AllGrids[5, 0].Transform.Position);
         var rt = hud.Game.Runtime;
         var projectiles = new List<BulletProjectileMovement>();

@@ -255,7 +255,8 @@ public class WaveBarTests
     public void A_running_wave_bar_and_hud_allocate_nothing_from_frame_to_frame()
     {
         using var hud = new HudFixture([50, 50, 1]).Start();
-        hud.Game.Frames(60);
+        // Past the kit's one-off launch action, three seconds into the first scene.
+        hud.Game.Frames(200);
         var before = GC.GetAllocatedBytesForCurrentThread();
         hud.Game.Frames(300);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

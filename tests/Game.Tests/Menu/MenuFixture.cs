@@ -29,7 +29,9 @@ internal sealed class MenuFixture : IDisposable
     /// <summary>A Saturday morning, half a second into the minute, so a stored (whole-second) time lies just behind it.</summary>
     public static readonly DateTimeOffset Start = new(2026, 3, 14, 9, 30, 0, 400, TimeSpan.Zero);
 
-    public MenuFixture(MenuSceneSettings? settings = null, IPreferenceStore? prefs = null)
+    /// <param name="withKit">Makes the rewarded-video service first (quick simulated networks unless
+    /// <paramref name="kit"/> says otherwise), as the start-up scene would.</param>
+    public MenuFixture(MenuSceneSettings? settings = null, IPreferenceStore? prefs = null, bool withKit = false, KitContent? kit = null)
     {
         Log = new MemoryLog();
         Prefs = prefs ?? new MemoryPreferenceStore();
@@ -38,6 +40,8 @@ internal sealed class MenuFixture : IDisposable
         GamePrefs.Bind(Prefs, Log);
         Presentation = EnginePresentation.Install(Runtime);
         Sound = KitObjects.CreateSoundController(Runtime, sounds: TestSounds.Bank);
+        if (withKit || kit is not null)
+            AdKit.Install(Runtime, kit);
         MenuScene.Register(Runtime.Scenes, (settings ?? Settings()) with { UrlLauncher = Urls }, Art);
         LevelScene.Register(Runtime.Scenes, new LevelSceneSettings
         {
@@ -77,9 +81,17 @@ internal sealed class MenuFixture : IDisposable
     public MenuFixture Open()
     {
         Runtime.Scenes.LoadSceneNow(MenuScene.Name);
-        Frames(2);
+        Frames(1);
+        // The first rewarded load, which the launch action would start three seconds in.
+        if (AdManager.instance is { IsDestroyed: false } ads && ads.Runtime == Runtime)
+            AdKit.Ready(Runtime, settleFrames: 1);
+        else
+            Frames(1);
         return this;
     }
+
+    /// <summary>Watches the advert on screen to its end (or only until it may be closed) and taps its close control.</summary>
+    public void WatchVideo(bool toTheEnd = true) => AdKit.Watch(Runtime, () => Tap(Engine.Ads.AdVideoOverlay.CloseName), toTheEnd);
 
     public void Frames(int count)
     {
@@ -117,9 +129,6 @@ internal sealed class MenuFixture : IDisposable
     {
         Runtime.Dispose();
         GamePrefs.Unbind(Prefs);
-        // A test may have put an ad manager in the scene; later tests start without one.
-        if (AdManager.instance is { IsDestroyed: true })
-            AdManager.instance = null;
     }
 }
 

@@ -9,7 +9,7 @@ public class GunSelectionTests
     /// <summary>The menu on the gun page; <paramref name="before"/> writes saved data first.</summary>
     private static MenuFixture GunPage(Action<MenuFixture>? before = null)
     {
-        var menu = new MenuFixture();
+        var menu = new MenuFixture(withKit: true);
         before?.Invoke(menu);
         menu.Open();
         menu.Tap("OnGunSelection");
@@ -105,16 +105,17 @@ public class GunSelectionTests
         var card = menu.Guns.gunButtons[2];
         Assert.Equal("0/3", card.videoCountText!.Content);
         menu.Tap("UnlockGunByVideo_2");
+        Assert.Equal("0/3", card.videoCountText.Content);
+        menu.WatchVideo();
         Assert.Equal("1/3", card.videoCountText.Content);
 
-        // With the ad manager in the scene the offer goes through its rewarded video.
-        menu.Runtime.CreateObject("AdManager").AddComponent<AdManager>();
-        menu.Frames(1);
         menu.Tap("UnlockGunByVideo_2");
+        menu.WatchVideo();
         Assert.Equal("2/3", card.videoCountText.Content);
         Assert.Equal("", GamePlayerData.IsGunUnlock(2));
 
         menu.Tap("UnlockGunByVideo_2");
+        menu.WatchVideo();
         Assert.Equal(3, GamePlayerData.GunVideoCount(2));
         Assert.Equal("true", GamePlayerData.IsGunUnlock(2));
         Assert.Equal("true", GamePlayerData.IsPlayerUnlock(1));

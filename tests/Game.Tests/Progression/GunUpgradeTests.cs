@@ -24,7 +24,7 @@ public class GunUpgradeTests
     /// </summary>
     private static MenuFixture UpgradePage(MenuSceneSettings? settings = null, Action<MenuFixture>? before = null)
     {
-        var menu = new MenuFixture(settings);
+        var menu = new MenuFixture(settings, withKit: true);
         GamePlayerData.SeedFirstRun(menu.Log);
         before?.Invoke(menu);
         menu.Open();
@@ -105,6 +105,7 @@ public class GunUpgradeTests
 
             // The video gives the level without gems.
             menu.Tap("UpgradeHealthVideo");
+            menu.WatchVideo();
             Assert.Equal("0_0_1", GamePlayerData.GetPlayerUpgrade(1));
             Assert.Equal(40, GamePlayerData.GetGems(2));
         }
@@ -125,13 +126,14 @@ public class GunUpgradeTests
         using var menu = UpgradePage(before: m => m.Prefs.SetString("SGunNo1", "5_4_0"));
         Assert.False(menu.IsShown("UpgradeDamageVideo"));
         menu.Guns.UpgradeDamageVideo();
+        menu.WatchVideo();
         Assert.Equal("5_4_0", GamePlayerData.GetPlayerUpgrade(1));
 
-        menu.Runtime.CreateObject("AdManager").AddComponent<AdManager>();
-        menu.Frames(1);
         menu.Guns.UpgradeFireRateVideo();
+        menu.WatchVideo();
         Assert.Equal("5_5_0", GamePlayerData.GetPlayerUpgrade(1));
         menu.Guns.UpgradeFireRateVideo();
+        menu.WatchVideo();
         Assert.Equal("5_5_0", GamePlayerData.GetPlayerUpgrade(1));
     }
 

@@ -7,7 +7,7 @@ public class PowerUpTests
     /// <summary>The menu on the power-up tab; <paramref name="before"/> writes saved data first.</summary>
     private static MenuFixture PowerUpTab(Action<MenuFixture>? before = null)
     {
-        var menu = new MenuFixture();
+        var menu = new MenuFixture(withKit: true);
         before?.Invoke(menu);
         menu.Open();
         menu.TapAll("OnGunSelection", "SwitchTab");
@@ -77,13 +77,14 @@ public class PowerUpTests
     {
         using var menu = PowerUpTab();
         menu.Tap("UnlockPowerByVideo_0");
+        menu.WatchVideo();
         Assert.Equal("true", GamePlayerData.IsPowerUnlock(0));
         Assert.Equal(100, GamePlayerData.GetGems(0));
 
         menu.Tap("AddPowerOnVideo_0");
-        menu.Runtime.CreateObject("AdManager").AddComponent<AdManager>();
-        menu.Frames(1);
+        menu.WatchVideo();
         menu.Tap("AddPowerOnVideo_0");
+        menu.WatchVideo();
         Assert.Equal(3, GamePlayerData.PowerVal(0));
         Assert.Equal("x 3", Tab(menu).powerVal[0].Content);
     }

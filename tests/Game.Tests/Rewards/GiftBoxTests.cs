@@ -1,6 +1,7 @@
 using Ammoforge.Game.Scenes;
 using Ammoforge.Game.Tests.Level.Board;
 using Ammoforge.Game.Tests.Menu;
+using Ammoforge.Game.Tests.Support;
 
 namespace Ammoforge.Game.Tests.Rewards;
 
@@ -9,8 +10,7 @@ public sealed class GiftBoxTests
 {
     private static BoardDriver Level(params int[] amounts)
     {
-        var board = new BoardDriver();
-        KitObjects.CreateSurviving(board.Game.Runtime, MenuFixture.Content.Kit);
+        var board = new BoardDriver(fullKit: true);
         board.Frames(1);
         AdManager.instance!.M_Ad_Configs.GiftBoxCoinsList = [.. amounts];
         return board;
@@ -27,6 +27,7 @@ public sealed class GiftBoxTests
         Assert.True(board.Game.Log.Contains("----------- welcomegift open"));
 
         GiftBoxPopUp.instance.ContinueBtnClick();
+        AdKit.Watch(board.Game.Runtime, AdKit.Networks(board.Game.Runtime).Overlay.Close);
 
         Assert.False(Shown(board, "GiftBoxPopUp"));
         Assert.True(Shown(board, "CoinsAddedPopUp"));
@@ -36,6 +37,17 @@ public sealed class GiftBoxTests
         var before = GamePlayerData.GetGems(2);
         coins.ClaimBtnClick();
         Assert.Equal(before + coins.gotCoins, GamePlayerData.GetGems(2));
+        Assert.False(Shown(board, "CoinsAddedPopUp"));
+    }
+
+    [Fact]
+    public void A_video_closed_before_its_end_leaves_the_box_open_and_gives_nothing()
+    {
+        using var board = Level(100, 200, 300);
+        GiftBoxPopUp.instance!.Open();
+        GiftBoxPopUp.instance.ContinueBtnClick();
+        AdKit.Watch(board.Game.Runtime, AdKit.Networks(board.Game.Runtime).Overlay.Close, toTheEnd: false);
+        Assert.True(Shown(board, "GiftBoxPopUp"));
         Assert.False(Shown(board, "CoinsAddedPopUp"));
     }
 

@@ -48,6 +48,7 @@ public static class KitPagesAssembly
             rate.FillStars.Add(fill.GameObject);
         }
         rate.RateBtn = PlateButton(rt, "RateClick", popUp, 130f, 370f, 340f, 100f, MenuPalette.Play, rate.RateClick).GameObject;
+        Entrances.Pulse(rate.RateBtn, realTime: true);
         Label(rt, "Caption", rate.RateBtn, 0f, 0f, 340f, 100f, "RATE NOW", 40f);
         rate.ThankYouBtn = PlateButton(rt, "ThankYouClick", popUp, 130f, 370f, 340f, 100f, MenuPalette.Blue, rate.ThankYouClick).GameObject;
         Label(rt, "Caption", rate.ThankYouBtn, 0f, 0f, 340f, 100f, "THANK YOU", 40f);
@@ -65,6 +66,7 @@ public static class KitPagesAssembly
             MenuPalette.TextDim, outline: false);
         share.Desc.Wrap = true;
         var button = PlateButton(rt, "ShareClick", popUp, 130f, 300f, 340f, 100f, MenuPalette.Play, share.ShareClick);
+        Entrances.Pulse(button.GameObject, realTime: true);
         Label(rt, "Caption", button.GameObject, 0f, 0f, 340f, 100f, "SHARE", 40f);
         share.CloseBtn = CloseButton(rt, "ShareClose", popUp, art, share.Close);
     }
@@ -73,6 +75,7 @@ public static class KitPagesAssembly
     {
         var page = Shade(rt, "SocialBtns", canvas);
         var popUp = Dialog(rt, page, 440f, 440f);
+        Entrances.Grow(popUp, realTime: true);
         Label(rt, "Title", popUp, 0f, 40f, 600f, 70f, "FOLLOW US", 46f, MenuPalette.Gold);
         Label(rt, "Desc", popUp, 40f, 120f, 520f, 60f, "and earn coins", 30f, MenuPalette.TextDim, outline: false);
         var social = page.AddComponent(new SocialBtnsController
@@ -113,6 +116,8 @@ public static class KitPagesAssembly
         var page = Shade(rt, "PopUp_NoAd", holder);
         exit.PopUp_NoAd = page;
         var popUp = Dialog(rt, page, 420f, 480f);
+        // The game stands still while the question is open, so it grows in on real time.
+        Entrances.Grow(popUp, realTime: true);
         Label(rt, "Title", popUp, 0f, 50f, 600f, 70f, "QUIT THE GAME?", 50f, MenuPalette.Text);
         Label(rt, "Desc", popUp, 40f, 130f, 520f, 60f, "Your progress is saved.", 30f, MenuPalette.TextDim, outline: false);
         var yes = PlateButton(rt, "YesClick", popUp, 40f, 220f, 250f, 100f, MenuPalette.AccentDark, exit.YesClick);
@@ -131,6 +136,7 @@ public static class KitPagesAssembly
     {
         var page = Fill(rt, name, canvas);
         page.AddComponent<Image>().Colour = MenuPalette.Shade;
+        page.AddComponent<PageTween>();
         return page;
     }
 

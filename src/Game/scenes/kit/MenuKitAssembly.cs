@@ -31,6 +31,7 @@ public static class MenuKitAssembly
     {
         var page = Fill(rt, "MoreGamesPage", canvas);
         page.AddComponent<Image>().Colour = MenuPalette.Shade;
+        page.AddComponent<PageTween>();
         var games = page.AddComponent<OtherGameController>();
         var panel = Panel(rt, "Panel", page, 60f, 220f, 600f, 820f, MenuPalette.Panel, 36f).GameObject;
         Label(rt, "Title", panel, 0f, 30f, 600f, 70f, "MORE GAMES", 46f, MenuPalette.Gold);
@@ -38,6 +39,7 @@ public static class MenuKitAssembly
         games.OtherGameImage = picture.GetComponent<Image>();
         var play = PlateButton(rt, "MGPlay", panel, 130f, 700f, 340f, 90f, MenuPalette.Play, games.MGBtnClick);
         Label(rt, "Caption", play.GameObject, 0f, 0f, 340f, 90f, "PLAY FREE", 38f);
+        Entrances.Pulse(play.GameObject, delay: 1.3f, realTime: true);
         var close = PlateButton(rt, "MoreGamesClose", panel, 526f, -20f, 84f, 84f, MenuPalette.AccentDark, games.Close, 42f);
         Picture(rt, "Cross", close.GameObject, 14f, 14f, 56f, 56f, art.Close());
         page.SetActive(false);
@@ -47,6 +49,7 @@ public static class MenuKitAssembly
     private static void BuildMenuAdPage(EngineRuntime rt, GameObject canvas, MenuArt art)
     {
         var page = Fill(rt, "MenuAdPage", canvas);
+        page.AddComponent<PageTween>();
         page.AddComponent<Image>().Colour = Colour.Black;
         var ad = page.AddComponent<MenuAdPage>();
         var picture = Fill(rt, "MenuAdClick", page);

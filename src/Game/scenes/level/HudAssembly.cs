@@ -33,12 +33,12 @@ public static class HudAssembly
 
     /// <summary>Page panels are opaque, so a pop-up over another page hides that page's texts.</summary>
     internal static readonly Colour PagePanel = new(0.11f, 0.13f, 0.2f, 1f);
-    internal static readonly Colour Orange = new(1f, 0.55f, 0.12f);
-    internal static readonly Colour Violet = new(0.5f, 0.32f, 0.9f);
-    internal static readonly Colour Teal = new(0.15f, 0.62f, 0.58f);
+    internal static readonly Colour Orange = new(0.69f, 0.33f, 0f);
+    internal static readonly Colour Violet = new(0.48f, 0.29f, 0.85f);
+    internal static readonly Colour Teal = new(0.12f, 0.46f, 0.45f);
     internal static readonly Colour Slate = new(0.3f, 0.34f, 0.45f);
-    internal static readonly Colour Red = new(0.85f, 0.27f, 0.27f);
-    internal static readonly Colour Green = new(0.2f, 0.72f, 0.38f);
+    internal static readonly Colour Red = new(0.75f, 0.25f, 0.25f);
+    internal static readonly Colour Green = new(0.086f, 0.47f, 0.29f);
 
     private sealed record Art(Sprite Coin, Sprite Pause, Sprite Video, Sprite Star, Sprite[] Powers, Sprite[] Gems, Sprite Grey, Sprite Green);
 

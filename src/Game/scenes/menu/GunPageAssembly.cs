@@ -149,6 +149,9 @@ public static class GunPageAssembly
         // Locked: buy with gems, or earn by videos.
         var gem = buttonHeight - 16f;
         var buy = PlateButton(rt, "BuyGun_" + number, card, 14f, buttonTop, 176f, buttonHeight, MenuPalette.Accent, control.BuyGun, 22f).GameObject;
+        var price = buy.AddComponent<GemOffer>();
+        price.Kind = () => control.gemNo;
+        price.Price = () => control.gunPrice;
         control.gemIcon = Picture(rt, "GemIcon", buy, 8f, 8f, gem, gem, null);
         control.gemvalueText = Label(rt, "Price", buy, gem + 4f, 0f, 168f - gem, buttonHeight, "0", roomy ? 34f : 30f);
         var video = PlateButton(rt, "UnlockGunByVideo_" + number, card, 198f, buttonTop, 112f, buttonHeight, MenuPalette.Video, control.UnlockGunByVideo, 22f).GameObject;

@@ -47,6 +47,9 @@ public static class PowerUpTabAssembly
 
             var locked = Box(rt, "LockedButtons", row, 226f, 160f, 430f, 96f);
             var buy = PlateButton(rt, "BuyPowerUp_" + number, locked, 0f, 0f, 250f, 96f, MenuPalette.Accent, () => manager.BuyPowerUp(power), 26f).GameObject;
+            var unlockOffer = buy.AddComponent<GemOffer>();
+            unlockOffer.Kind = () => power;
+            unlockOffer.Price = () => manager.powerUpPrice[power];
             Picture(rt, "Gem", buy, 14f, 14f, 68f, 68f, art.Gem(p));
             manager.powerUpPriceText.Add(Label(rt, "Price", buy, 84f, 0f, 150f, 96f, "0", 40f));
             var freeUnlock = PlateButton(rt, "UnlockPowerByVideo_" + number, locked, 262f, 0f, 168f, 96f, MenuPalette.Video, () => manager.UnlockPowerByVideo(power), 26f).GameObject;
@@ -56,6 +59,9 @@ public static class PowerUpTabAssembly
 
             var charges = Box(rt, "ChargeButtons", row, 226f, 160f, 430f, 96f);
             var add = PlateButton(rt, "AddPower_" + number, charges, 0f, 0f, 250f, 96f, MenuPalette.Play, () => manager.AddPower(power), 26f).GameObject;
+            var chargeOffer = add.AddComponent<GemOffer>();
+            chargeOffer.Kind = () => power;
+            chargeOffer.Price = () => manager.chargePrice;
             Label(rt, "Plus", add, 8f, 0f, 70f, 96f, "+1", 36f);
             Picture(rt, "Gem", add, 78f, 16f, 64f, 64f, art.Gem(p));
             Label(rt, "Price", add, 140f, 0f, 100f, 96f, price, 36f);

@@ -15,6 +15,8 @@ namespace Ammoforge.Game.Scenes.Menu;
 /// </summary>
 public static class ShopPageAssembly
 {
+    private const float TickSize = 42f;
+
     public static GameObject Build(EngineRuntime rt, GameObject canvas, MenuArt art, ShopContent shop)
     {
         var page = Box(rt, "Shop", canvas, 0f, MenuLayout.PageTop, MenuLayout.Width, MenuLayout.PageHeight);
@@ -50,9 +52,11 @@ public static class ShopPageAssembly
             art.Frame((int)w, (int)h, MenuPalette.PanelLight, MenuPalette.Gold, 28f, 5f), keepAspect: false);
         tile.RaycastTarget = true;
         var button = Clickable(tile.GameObject, () => calendar.ClaimDailyReward(day));
-        button.DisabledTint = new Colour(0.45f, 0.45f, 0.5f, 0.85f);
+        // Days not reached yet are dimmed, but their labels stay readable.
+        button.DisabledTint = new Colour(0.8f, 0.8f, 0.86f, 1f);
         calendar.rewardsButtons.Add(button);
-        calendar.daysText.Add(Label(rt, "Day", tile.GameObject, 0f, 10f, w, 46f, "", 34f, MenuPalette.Gold));
+        // The day's name keeps clear of the corner where the claimed tick goes.
+        calendar.daysText.Add(Label(rt, "Day", tile.GameObject, TickSize + 8f, 10f, w - 2f * (TickSize + 8f), 46f, "", 34f, MenuPalette.Gold));
 
         var amounts = gems.ToArray();
         calendar.dayRewards.Add(amounts);
@@ -67,7 +71,7 @@ public static class ShopPageAssembly
             Label(rt, "Amount_" + kind.ToString(CultureInfo.InvariantCulture), tile.GameObject, cx - slot / 2f, 66f + gemSize, slot, 50f,
                 "+" + amounts[kind].ToString(CultureInfo.InvariantCulture), 38f);
         }
-        var mark = Picture(rt, "Claimed", tile.GameObject, w - 64f, 8f, 56f, 56f, art.Check());
+        var mark = Picture(rt, "Claimed", tile.GameObject, w - TickSize - 6f, 10f, TickSize, TickSize, art.Check());
         calendar.claimedMarks.Add(mark.GameObject);
     }
 }

@@ -54,6 +54,9 @@ public static class UpgradePageAssembly
         guns.gunDetailsFillbar.Add(fill);
 
         var buy = PlateButton(rt, BuyHandlers[t], row, 420f, 16f, 232f, 76f, MenuPalette.Accent, BuyHandler(guns, t), 24f).GameObject;
+        var offer = buy.AddComponent<GemOffer>();
+        offer.Kind = () => t;
+        offer.Price = () => guns.NextUpgradePrice(t);
         Picture(rt, "Gem", buy, 10f, 8f, 60f, 60f, art.Gem(t));
         guns.gunupgradePeiceText.Add(Label(rt, "Price", buy, 70f, 0f, 154f, 76f, "0", 36f));
 

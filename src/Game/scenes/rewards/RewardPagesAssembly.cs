@@ -35,6 +35,7 @@ public static class RewardPagesAssembly
         BuildCoinsAdded(rt, canvas, art);
         canvas.AddComponent<MenuRewardPages>();
         AddClickSound(canvas);
+        MarkPages(canvas);
     }
 
     public static void BuildLevelPages(EngineRuntime rt)
@@ -43,6 +44,14 @@ public static class RewardPagesAssembly
         BuildGiftBox(rt, canvas, art);
         BuildCoinsAdded(rt, canvas, art);
         AddClickSound(canvas);
+        MarkPages(canvas);
+    }
+
+    /// <summary>Each page keeps its own entrance; the marker only names it a page.</summary>
+    private static void MarkPages(GameObject canvas)
+    {
+        for (var i = 0; i < canvas.Transform.ChildCount; i++)
+            canvas.Transform.GetChild(i).GameObject.AddComponent<PageTween>();
     }
 
     /// <summary>Every button of the pages ticks through the kit's sound controller.</summary>

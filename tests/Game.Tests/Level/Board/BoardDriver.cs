@@ -20,7 +20,7 @@ internal sealed class BoardDriver : IDisposable
     private readonly GameFixture _game;
 
     /// <param name="locks">Reward locks of the board (world 0 has none of its own).</param>
-    public BoardDriver(PiecesContent? pieces = null, IReadOnlyList<LockContent>? locks = null)
+    public BoardDriver(PiecesContent? pieces = null, IReadOnlyList<LockContent>? locks = null, bool fullKit = false)
     {
         _game = new GameFixture();
         Ammoforge.Engine.Rendering.Presentation.Install(_game.Runtime);
@@ -30,6 +30,11 @@ internal sealed class BoardDriver : IDisposable
         if (locks is not null)
             settings = settings with { Locks = [locks] };
         LevelScene.Register(_game.Runtime.Scenes, settings);
+        // The rewarded-video service, or with fullKit every kit object, as the start-up scene makes them.
+        if (fullKit)
+            AdKit.InstallAll(_game.Runtime);
+        else
+            AdKit.Install(_game.Runtime);
         Restart();
     }
 
@@ -42,6 +47,7 @@ internal sealed class BoardDriver : IDisposable
     {
         _game.Runtime.Scenes.LoadSceneNow(LevelScene.SceneName(0));
         _game.Frames(1);
+        AdKit.Ready(_game.Runtime);
         Camera = Camera.FindMain(_game.Runtime)!;
     }
 
@@ -76,16 +82,23 @@ internal sealed class BoardDriver : IDisposable
     }
 
     /// <summary>
-    /// Gets pieces the way the HUD's free (video) buy button does, each of the configured tier; straight through
-    /// its handler, so a piece held by the pointer stays held.
+    /// Gets pieces the way the HUD's free (video) buy button does, each of the configured tier: the button's
+    /// handler, then the advert watched to its end and closed straight through the overlay, so a piece held by the
+    /// pointer stays held.
     /// </summary>
+    /// <summary>Watches the advert on screen to its end and closes it straight through the overlay.</summary>
+    public void WatchVideo() => AdKit.Watch(_game.Runtime, AdKit.Networks(_game.Runtime).Overlay.Close);
+
     public void Buy(int count = 1, DragController.AmmoType? tier = null)
     {
         if (tier is { } t)
             Creator.AmmoIndexToGenerate = (int)t;
+        var overlay = AdKit.Networks(_game.Runtime).Overlay;
         for (var i = 0; i < count; i++)
         {
             UIHandler.Instance.OnBtnClick(UIHandler.BuyByVideoButton);
+            if (overlay.IsShowing)
+                AdKit.Watch(_game.Runtime, overlay.Close);
             Frames(1);
         }
     }
