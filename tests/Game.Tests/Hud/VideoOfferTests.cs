@@ -55,4 +55,23 @@ public class VideoOfferTests
         Assert.Equal(gems + 3, GamePlayerData.GetGems(0));
         Assert.Equal("true", GamePlayerData.IsWorldUnlock(1));
     }
+
+    [Fact]
+    public void An_advert_on_screen_and_a_load_in_flight_allocate_nothing_from_frame_to_frame()
+    {
+        using var hud = new HudFixture(kit: AdKit.Settings(network: n => n with { VideoSeconds = 60f, LoadLatencySeconds = 30f })).Start();
+        // Past the one-off launch action; the first load is still in flight.
+        hud.Game.Frames(200);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        hud.Game.Frames(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        hud.Game.Seconds(31f);
+        hud.Tap(UIHandler.BuyByVideoButton);
+        Assert.True(AdKit.Networks(hud.Game.Runtime).Overlay.IsShowing);
+        hud.Game.Frames(60);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        hud.Game.Frames(300);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
