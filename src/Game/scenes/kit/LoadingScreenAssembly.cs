@@ -19,7 +19,10 @@ public static class LoadingScreenAssembly
         canvas.AddComponent<Canvas>().SortOrder = SortOrder;
         var page = Fill(rt, "LoadingScreen", canvas);
         page.AddComponent<Image>().Colour = MenuPalette.Night;
-        Picture(rt, "Badge", page, 210f, 330f, 300f, 300f, art.Badge());
+        page.AddComponent<PageTween>();
+        // The badge breathes while the game loads.
+        var badge = Picture(rt, "Badge", page, 210f, 330f, 300f, 300f, art.Badge()).GameObject;
+        Entrances.Pulse(badge, peak: 1.04f, delay: 0.2f, realTime: true);
         Label(rt, "Title", page, 0f, 670f, MenuLayout.Width, 100f, "AMMOFORGE", 84f, MenuPalette.Gold);
         ads.LoadingTxt = Label(rt, "LoadingTxt", page, 0f, 930f, MenuLayout.Width, 60f, "Loading 0%", 36f, MenuPalette.TextDim);
         Panel(rt, "BarBack", page, 100f, 1000f, 520f, 44f, MenuPalette.Slot, 22f);

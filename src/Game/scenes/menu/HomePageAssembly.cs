@@ -13,7 +13,8 @@ public static class HomePageAssembly
         var holder = Box(rt, "Home", canvas, 0f, MenuLayout.PageTop, MenuLayout.Width, MenuLayout.PageHeight);
         var page = Fill(rt, "HomePage", holder);
         page.AddComponent<Image>().Colour = MenuPalette.Night;
-        Picture(rt, "Badge", page, 235f, 200f, 250f, 250f, art.Badge());
+        page.AddComponent<PageTween>();
+        Entrances.Grow(Picture(rt, "Badge", page, 235f, 200f, 250f, 250f, art.Badge()).GameObject);
         Label(rt, "Title", page, 0f, 480f, MenuLayout.Width, 100f, "AMMOFORGE", 84f, MenuPalette.Gold);
         Label(rt, "Hint", page, 60f, 620f, 600f, 120f, "Pick a tab below: choose a world, arm your bases, or visit the shop.", 32f,
             MenuPalette.TextDim, outline: false).Wrap = true;
