@@ -3,7 +3,7 @@ using Ammoforge.Engine.Graphics;
 
 namespace Ammoforge.Game.Hud;
 
-/// <summary>Icons of the three abilities and of the game-speed button, drawn when the level is built.</summary>
+/// <summary>Icons of the three abilities, the game-speed button and the guidance hand, drawn when the level is built.</summary>
 public static class AbilityArt
 {
     private const int Size = 128;
@@ -51,5 +51,23 @@ public static class AbilityArt
         c.FillPolygon(first, Colour.White);
         c.FillPolygon(second, Colour.White);
         return Sprite.FromImage("FastForward", c.ToImage());
+    }
+
+    /// <summary>A pointing hand, fingertip at (52, 6): the first-play guidance.</summary>
+    public static Sprite Hand()
+    {
+        var c = new PixelCanvas(Size, Size);
+        var edge = new Colour(0.15f, 0.16f, 0.22f);
+        var skin = new Colour(1f, 0.9f, 0.78f);
+        // Outline first, then the fill a little inside it.
+        c.FillRoundedRect(38, 2, 30, 80, 14, edge);
+        c.FillRoundedRect(30, 54, 80, 72, 22, edge);
+        c.FillRoundedRect(14, 66, 34, 24, 12, edge);
+        c.FillRoundedRect(42, 6, 22, 76, 11, skin);
+        c.FillRoundedRect(34, 58, 72, 64, 18, skin);
+        c.FillRoundedRect(18, 70, 28, 16, 8, skin);
+        c.FillRect(68, 60, 3, 24, new Colour(0.85f, 0.7f, 0.6f));
+        c.FillRect(86, 60, 3, 24, new Colour(0.85f, 0.7f, 0.6f));
+        return Sprite.FromImage("Hand", c.ToImage());
     }
 }

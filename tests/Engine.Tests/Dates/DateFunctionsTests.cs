@@ -73,6 +73,22 @@ public sealed class DateFunctionsTests
     }
 
     [Fact]
+    public void A_moment_stored_as_a_local_value_keeps_its_utc_ticks_even_in_the_repeated_hour()
+    {
+        // 00:30 and 01:30 UTC on 26 October are both 02:30 on Central's wall clock.
+        var first = new DateTimeOffset(2025, 10, 26, 0, 30, 0, TimeSpan.Zero);
+        var second = first.AddHours(1);
+
+        var a = long.Parse(DateFunctions.ToLocalBinaryText(first), CultureInfo.InvariantCulture);
+        var b = long.Parse(DateFunctions.ToLocalBinaryText(second), CultureInfo.InvariantCulture);
+
+        Assert.Equal((first.UtcTicks, second.UtcTicks), (a & 0x3FFF_FFFF_FFFF_FFFF, b & 0x3FFF_FFFF_FFFF_FFFF));
+        Assert.True(a < 0 && b < 0);
+        Assert.True(DateFunctions.TryFromBinaryText(DateFunctions.ToLocalBinaryText(second), Central, out var read));
+        Assert.Equal((new DateTime(2025, 10, 26, 2, 30, 0), DateTimeKind.Local), (read, read.Kind));
+    }
+
+    [Fact]
     public void A_local_value_written_in_one_zone_and_read_in_another_keeps_the_moment_not_the_wall_clock()
     {
         var inTokyo = new FakeTimeProvider(Moment);

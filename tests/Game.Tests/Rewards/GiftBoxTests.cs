@@ -41,6 +41,17 @@ public sealed class GiftBoxTests
     }
 
     [Fact]
+    public void A_video_closed_before_its_end_leaves_the_box_open_and_gives_nothing()
+    {
+        using var board = Level(100, 200, 300);
+        GiftBoxPopUp.instance!.Open();
+        GiftBoxPopUp.instance.ContinueBtnClick();
+        AdKit.Watch(board.Game.Runtime, AdKit.Networks(board.Game.Runtime).Overlay.Close, toTheEnd: false);
+        Assert.True(Shown(board, "GiftBoxPopUp"));
+        Assert.False(Shown(board, "CoinsAddedPopUp"));
+    }
+
+    [Fact]
     public void Declining_hides_the_box_and_shows_nothing_else()
     {
         using var board = Level(100, 200, 300);

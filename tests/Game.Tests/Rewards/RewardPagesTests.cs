@@ -10,11 +10,14 @@ namespace Ammoforge.Game.Tests.Rewards;
 public sealed class RewardPagesTests
 {
     /// <summary>One run of the game: the kit's surviving objects, then the menu, on a store that may hold earlier runs.</summary>
-    private static MenuFixture Run(IPreferenceStore prefs, TimeSpan later = default)
+    private static MenuFixture Run(IPreferenceStore prefs, TimeSpan later = default, int[]? rotation = null)
     {
         var menu = new MenuFixture(prefs: prefs);
         menu.Clock.Advance(later);
-        KitObjects.CreateSurviving(menu.Runtime, AdKit.Settings());
+        KitObjects.CreateSurviving(menu.Runtime, AdKit.Settings(rotation));
+        // IronSource starts only when a configuration names it, as the document would.
+        if (rotation?.Contains(3) == true)
+            AdController.Instance!.InitIronsource();
         menu.Open();
         // The opener waits a moment after the menu appears.
         menu.Seconds(0.7f);
@@ -107,6 +110,70 @@ public sealed class RewardPagesTests
         Assert.True(menu.IsShown("CoinEffect"));
         menu.Seconds(1.5f);
         Assert.False(menu.IsShown("DailyGiftPage"));
+    }
+
+    [Fact]
+    public void A_video_closed_before_its_end_still_gives_the_offline_and_daily_single_claims()
+    {
+        var prefs = new MemoryPreferenceStore();
+        using (var first = Run(prefs))
+            first.Tap("claimBtnClick");
+        // IronSource reports an unfinished video as not rewarded (AdMob reports nothing, and the page simply stays).
+        using var menu = Run(prefs, TimeSpan.FromHours(30), rotation: [3]);
+
+        menu.Tap("Claim_DoubleClick");
+        menu.WatchVideo(toTheEnd: false);
+        Assert.Equal((250, 250, 250), Gems());
+        menu.Seconds(1.6f);
+        Assert.True(menu.IsShown("DailyGiftPage"));
+        menu.Tap("ClaimVideoBtnClick");
+        menu.WatchVideo(toTheEnd: false);
+
+        Assert.Equal((300, 300, 300), Gems());
+        Assert.Equal(2, Toasts(menu, "50 gems added successfully"));
+    }
+
+    [Fact]
+    public void A_claim_during_the_doubling_video_or_a_result_after_the_page_closed_pays_nothing_more()
+    {
+        var prefs = new MemoryPreferenceStore();
+        using (var first = Run(prefs))
+            first.Tap("claimBtnClick");
+        using var menu = Run(prefs, TimeSpan.FromMinutes(5));
+        var page = DailyGiftPage.Instance!;
+
+        page.Open();
+        menu.Tap("ClaimVideoBtnClick");
+        page.ClaimBtnClick();
+        menu.WatchVideo();
+        Assert.Equal((250, 250, 250), Gems());
+
+        page.Open();
+        menu.Tap("ClaimVideoBtnClick");
+        page.Close();
+        menu.WatchVideo();
+        Assert.Equal((250, 250, 250), Gems());
+        Assert.Contains(menu.Log.Lines, l => l.Message.Contains("a video result came after the page was closed"));
+    }
+
+    [Fact]
+    public void A_failed_video_on_the_coins_added_pop_up_pays_nothing_and_the_pop_up_stays_for_the_plain_claim()
+    {
+        var prefs = new MemoryPreferenceStore();
+        using (var first = Run(prefs))
+            first.Tap("claimBtnClick");
+        using var menu = Run(prefs, TimeSpan.FromMinutes(5));
+        var page = CoinsAddedPopUp.instance!;
+
+        page.Open(150, (int)AdManager.RewardDescType.Gift);
+        menu.Tap("Claim2XBtnClick");
+        menu.WatchVideo(toTheEnd: false);
+        Assert.True(menu.IsShown("CoinsAddedPopUp"));
+        Assert.Equal((200, 200, 200), Gems());
+        menu.Tap("ClaimBtnClick");
+
+        Assert.Equal((350, 350, 350), Gems());
+        Assert.False(menu.IsShown("CoinsAddedPopUp"));
     }
 
     [Theory]

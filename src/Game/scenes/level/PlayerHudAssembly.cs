@@ -28,6 +28,36 @@ public static class PlayerHudAssembly
         BuildSpeedButton(rt, root);
         BuildNextWave(rt, root);
         BuildChargeLabel(rt, root, abilities);
+        BuildGuide(rt, root);
+    }
+
+    // ---- first-play guidance ----
+
+    private static void BuildGuide(EngineRuntime rt, GameObject root)
+    {
+        var holder = rt.CreateObject("FirstPlayGuide", root.Transform);
+        holder.AddComponent<RectTransform>().Stretch();
+        var guide = holder.AddComponent<FirstPlayGuide>();
+        guide.BuyButton = FindChild(root, UIHandler.BuyButton)?.GetComponent<RectTransform>();
+
+        var panel = HudAssembly.Box(rt, "GuideLinePanel", holder, new Vector2(0.5f, 0f), new Vector2(680f, 104f), new Vector2(0f, 500f),
+            new Colour(0.08f, 0.09f, 0.14f, 0.92f), 24f);
+        panel.GetComponent<Image>()!.RaycastTarget = false;
+        var line = HudAssembly.Label(rt, "GuideLine", panel, new Vector2(0.5f, 0.5f), new Vector2(650f, 96f), Vector2.Zero, "", 30f);
+        line.Wrap = true;
+        guide.Line = line;
+        guide.LinePanel = panel;
+
+        var hand = rt.CreateObject("GuideHand", holder.Transform);
+        var rect = hand.AddComponent<RectTransform>();
+        rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
+        rect.Pivot = new Vector2(52f / 128f, 6f / 128f);
+        rect.SizeDelta = new Vector2(96f, 96f);
+        var image = hand.AddComponent<Image>();
+        image.Sprite = AbilityArt.Hand();
+        image.RaycastTarget = false;
+        hand.SetActive(false);
+        guide.Hand = rect;
     }
 
     // ---- game speed ----

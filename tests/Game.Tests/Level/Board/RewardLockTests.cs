@@ -1,5 +1,6 @@
 using Ammoforge.Engine.Core;
 using Ammoforge.Game.Content;
+using Ammoforge.Game.Tests.Support;
 using Corvane;
 
 namespace Ammoforge.Game.Tests.Level.Board;
@@ -65,6 +66,24 @@ public sealed class RewardLockTests
         board.Buy();
         board.Drag(board.OnMergePoint(0), board.Cell(2, 5).GameObject);
         Assert.True(board.Cell(2, 5).IsOccupied);
+    }
+
+    [Fact]
+    public void A_video_lock_stays_closed_after_a_video_closed_before_its_end_and_opens_after_one_watched()
+    {
+        using var board = new BoardDriver(locks: [new LockContent("GridUnlockStr3", 0, 5, 5, 5)]);
+        board.Seconds(1.1f);
+        var lockObject = Lock(board, 0);
+
+        board.Tap(lockObject.Transform.Position);
+        AdKit.Watch(board.Game.Runtime, AdKit.Networks(board.Game.Runtime).Overlay.Close, toTheEnd: false);
+        Assert.True(lockObject.ActiveSelf);
+        Assert.All(Row(board, 5), c => Assert.False(c.IsAvailable));
+
+        board.Tap(lockObject.Transform.Position);
+        board.WatchVideo();
+        Assert.False(lockObject.ActiveSelf);
+        Assert.All(Row(board, 5), c => Assert.True(c.IsAvailable));
     }
 
     [Fact]
