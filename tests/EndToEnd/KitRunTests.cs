@@ -98,8 +98,9 @@ public class KitRunTests
             Line(4.0, "tap-object PlayGame"),
             Line(4.1, "wait-object Btn_BuyAmmo"),
         };
-        lines.Add("# the level runs at four times the speed, to be won sooner");
-        lines.Add(Line(4.2, "tap-object CycleSpeed"));
+        // Twice the speed wins sooner and still leaves each carry (a frame a step) well inside its slot when
+        // a loaded machine draws only a dozen frames a second.
+        lines.Add("# the level runs at twice the speed");
         lines.Add(Line(4.3, "tap-object CycleSpeed"));
         // The launch action has loaded the first advert three seconds after the menu (about two seconds in) appeared.
         lines.AddRange(WinFirstWorld(camera, 4.5, firstVideoAt: 4.5 + QuickAds.FirstVideoAt));
