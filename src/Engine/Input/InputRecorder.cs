@@ -18,6 +18,9 @@ public sealed class InputRecorder : IFrameSystem, IFrameTiming, IDisposable
     /// <summary>Shortest frame kept: far below any real frame, far above the slack a script's times allow.</summary>
     public const float MinStep = 1e-3f;
 
+    /// <summary>Longest frame kept (a script's limit): the game clock clamps a frame far shorter, so this changes nothing.</summary>
+    public const float MaxStep = 1f;
+
     private const int FlushEveryFrames = 60;
 
     private readonly EngineRuntime _runtime;
@@ -65,7 +68,7 @@ public sealed class InputRecorder : IFrameSystem, IFrameTiming, IDisposable
 
     public float FrameTime(double unscaledNow, float measured)
     {
-        var step = MathF.Max(measured, MinStep);
+        var step = Math.Clamp(measured, MinStep, MaxStep);
         if (step != _lastStep && !_closed)
         {
             FlushPending();
