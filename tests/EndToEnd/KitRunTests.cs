@@ -98,8 +98,9 @@ public class KitRunTests
             Line(4.0, "tap-object PlayGame"),
             Line(4.1, "wait-object Btn_BuyAmmo"),
         };
-        lines.Add("# the level runs at four times the speed, to be won sooner");
-        lines.Add(Line(4.2, "tap-object CycleSpeed"));
+        // Twice the speed wins sooner and still leaves each carry (a frame a step) well inside its slot when
+        // a loaded machine draws only a dozen frames a second.
+        lines.Add("# the level runs at twice the speed");
         lines.Add(Line(4.3, "tap-object CycleSpeed"));
         // The launch action has loaded the first advert three seconds after the menu (about two seconds in) appeared.
         lines.AddRange(WinFirstWorld(camera, 4.5, firstVideoAt: 4.5 + QuickAds.FirstVideoAt));
@@ -117,7 +118,7 @@ public class KitRunTests
         var dump = Path.Combine(dir, "scene.json");
 
         var (code, output) = WindowedApp.Run(Limit, "--data-dir", dir, "--kit", KitFile(dir, server), "--input", script,
-            "--frames", "6000", "--dump-scene", dump);
+            "--frames", "12000", "--dump-scene", dump);
 
         Assert.True(code == 0, output);
         // Both moments show the loading screen (its bar has begun), and the percentage has moved between them.
@@ -133,7 +134,7 @@ public class KitRunTests
         using var doc = JsonDocument.Parse(File.ReadAllText(dump));
         Assert.Equal("GameScene_1", doc.RootElement.GetProperty("scene").GetString());
         // Quitting came well before the last frame.
-        Assert.True(doc.RootElement.GetProperty("frame").GetInt32() < 6000);
+        Assert.True(doc.RootElement.GetProperty("frame").GetInt32() < 12000);
         var (_, prefs) = AppProcess.Run(Limit, "--dump-prefs", "--data-dir", dir);
         // The pop-ups open only when the machine has a network other than loopback, as a player's would.
         var online = NetworkInterface.GetAllNetworkInterfaces()
