@@ -121,7 +121,8 @@ public sealed class AmmoCreator : GenericSingleton<AmmoCreator>
             return;
         for (var i = _bulletStock.Count; i < MaxMagazineCount + BulletsInFlight; i++)
         {
-            var bullet = Instantiate(templates[0]);
+            // Under the bullets' parent from the start, where every bullet of the level is kept.
+            var bullet = Instantiate(templates[0], BulletParent?.Transform);
             bullet.SetActive(false);
             _bulletStock.Push(bullet);
         }
