@@ -9,6 +9,8 @@ internal static class Program
         // The render stress scene needs a window, so it runs on its own rather than under BenchmarkDotNet.
         if (args.Length > 0 && args[0] == "--render-stress")
             return Rendering.RenderStress.Run();
+        if (args.Length > 0 && args[0] == "--level-stress")
+            return Rendering.LevelRenderStress.Run(args.Length > 2 && args[1] == "--screenshot" ? args[2] : null);
         if (args.Length > 0 && args[0] == "--combat-stress")
             return args.Length > 1 && int.TryParse(args[1], out var crowd) && crowd > 0
                 ? Combat.CombatStress.RunCrowdOnly(crowd)

@@ -12,19 +12,22 @@ namespace Ammoforge.Engine.Raylib;
 /// <summary>Engine meshes and textures uploaded to the graphics device on first use, kept until disposal.</summary>
 internal sealed unsafe class GpuResources : IDisposable
 {
-    private readonly Dictionary<EngineMesh, RlMesh> _meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<(EngineMesh, MeshDetail), RlMesh> _meshes = new();
     private readonly Dictionary<EngineTexture, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
 
     public int MeshCount => _meshes.Count;
 
     public int TextureCount => _textures.Count;
 
-    public RlMesh Mesh(EngineMesh mesh)
+    public RlMesh Mesh(EngineMesh mesh, MeshDetail detail = MeshDetail.Full)
     {
-        if (_meshes.TryGetValue(mesh, out var uploaded))
+        // A mesh without round parts has one cut, shared by every detail.
+        if (mesh.RoundRadius <= 0f)
+            detail = MeshDetail.Full;
+        if (_meshes.TryGetValue((mesh, detail), out var uploaded))
             return uploaded;
-        uploaded = Upload(mesh.Build());
-        _meshes.Add(mesh, uploaded);
+        uploaded = Upload(mesh.Build(detail));
+        _meshes.Add((mesh, detail), uploaded);
         return uploaded;
     }
 

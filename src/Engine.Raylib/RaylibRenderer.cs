@@ -12,7 +12,7 @@ namespace Ammoforge.Engine.Raylib;
 
 /// <summary>
 /// Draws each frame into the 720 × 1280 canvas texture (3D scene, world texts, then UI) and shows the canvas
-/// letterboxed in the window. Solid shapes are drawn one instanced call per mesh and material.
+/// letterboxed in the window. Solid shapes are drawn one instanced call per mesh, detail and material.
 /// Screenshots save the canvas, so they are always 720 × 1280 whatever the window's size.
 /// </summary>
 internal sealed unsafe class RaylibRenderer : IFrameSystem, IDisposable
@@ -77,7 +77,7 @@ internal sealed unsafe class RaylibRenderer : IFrameSystem, IDisposable
     public void RunFrame()
     {
         _queue.Build(_runtime);
-        _ui.Build(_runtime, forDrawing: true);
+        var ui = _presentation?.Ui.BuildForDrawing() ?? BuildOwnUi();
         var clear = _queue.Camera?.ClearColour ?? new Colour(0.08f, 0.08f, 0.1f);
         Raylib_cs.Raylib.BeginTextureMode(_canvas);
         try
@@ -90,7 +90,7 @@ internal sealed unsafe class RaylibRenderer : IFrameSystem, IDisposable
                 Draw3D(camera);
                 _painter.DrawWorldTexts(_queue.Texts);
             }
-            _painter.DrawUi(_ui.Items);
+            _painter.DrawUi(ui.Items);
         }
         finally
         {
@@ -99,6 +99,12 @@ internal sealed unsafe class RaylibRenderer : IFrameSystem, IDisposable
         while (_presentation is not null && _presentation.TryTakeScreenshotRequest(out var path))
             SaveScreenshot(path);
         Present();
+    }
+
+    private UiTree BuildOwnUi()
+    {
+        _ui.Build(_runtime);
+        return _ui;
     }
 
     /// <summary>Writes the canvas as drawn last as a PNG (720 × 1280).</summary>
@@ -155,7 +161,7 @@ internal sealed unsafe class RaylibRenderer : IFrameSystem, IDisposable
                 var b = batches[i];
                 if (b.Count == 0)
                     continue;
-                DrawInstances(b.Mesh, b.Material, b.Transforms, b.Count);
+                DrawInstances(b.Mesh, b.Detail, b.Material, b.Transforms, b.Count);
             }
             var transparent = _queue.Transparent;
             if (transparent.Length > 0)
@@ -165,7 +171,7 @@ internal sealed unsafe class RaylibRenderer : IFrameSystem, IDisposable
                 {
                     ref readonly var t = ref transparent[i];
                     _single[0] = t.World;
-                    DrawInstances(t.Mesh, t.Material, _single, 1);
+                    DrawInstances(t.Mesh, t.Detail, t.Material, _single, 1);
                 }
                 Rlgl.EnableDepthMask();
             }
@@ -178,13 +184,13 @@ internal sealed unsafe class RaylibRenderer : IFrameSystem, IDisposable
 
     private readonly Matrix4x4[] _single = new Matrix4x4[1];
 
-    private void DrawInstances(Rendering.Mesh mesh, Rendering.Material material, Matrix4x4[] transforms, int count)
+    private void DrawInstances(Rendering.Mesh mesh, MeshDetail detail, Rendering.Material material, Matrix4x4[] transforms, int count)
     {
         if (_instances.Length < count)
             _instances = new Matrix4x4[Math.Max(count, _instances.Length * 2)];
         for (var i = 0; i < count; i++)
             _instances[i] = RaylibSpace.ToRaylib(transforms[i]);
-        var gpuMesh = _gpu.Mesh(mesh);
+        var gpuMesh = _gpu.Mesh(mesh, detail);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = material.Texture is null ? _white : _gpu.Texture(material.Texture);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.ToColor(material.Colour);
         var offset = material.TextureOffset;

@@ -6,6 +6,7 @@ using Ammoforge.Engine.Navigation;
 using Ammoforge.Engine.Persistence;
 using Ammoforge.Engine.Physics;
 using Ammoforge.Engine.Randomness;
+using Ammoforge.Engine.Rendering;
 using Ammoforge.Engine.Routines;
 using Ammoforge.Engine.Scenes;
 using Ammoforge.Engine.Timing;
@@ -83,6 +84,9 @@ public sealed class EngineRuntime : IDisposable
 
     /// <summary>Moves, scales and value tweens.</summary>
     public TweenManager Tweens { get; }
+
+    /// <summary>The drawing components that are switched on, for the render queue and the UI tree.</summary>
+    internal RenderList RenderList { get; } = new();
 
     public bool QuitRequested { get; private set; }
 

@@ -51,28 +51,10 @@ internal sealed class CombatStressScene : IDisposable
         // The game always has its sound output (silent here), as the window's presentation object provides it.
         Runtime.CreateObject("Audio").AddComponent<Ammoforge.Engine.Audio.AudioOutput>();
 
-        var pools = PoolingManager.Instance;
-        var random = new Random(5);
-        for (var i = 0; i < enemyCount; i++)
-        {
-            var go = pools.GetEnemy()!;
-            go.SetActive(true);
-            pools.ActiveEnemies.Add(go);
-            go.Transform.Position = new Vector3(-3.4f + 6f * (float)random.NextDouble(), 1.35f, 4f + _fieldLength * (float)random.NextDouble());
-            var enemy = go.GetComponent<NormalEnemy>()!;
-            enemy.Health = enemy.InitialHealth = 1e12f;
-            _enemies[i] = enemy;
-        }
-        var creator = AmmoCreator.Instance;
-        for (var i = 0; i < creator.MaxMagazineCount; i++)
-        {
-            var bullet = Runtime.CreateObject("Bullet").AddComponent<SpawnnedBulletMovement>();
-            bullet.BulletDefaultPower = 10;
-            bullet.IsReached = bullet.IsAllignedonStack = true;
-            creator.AllignBullet(bullet);
-        }
+        _enemies = BusyLevel.SpawnCrowd(enemyCount, _fieldLength);
+        BusyLevel.FillStack(Runtime);
         if (producingBoard)
-            FillBoard();
+            BusyLevel.FillBoard(Runtime, FrameTime);
         // Let every pool, list and table reach its working size.
         for (var i = 0; i < 600; i++)
             Frame();
@@ -93,45 +75,9 @@ internal sealed class CombatStressScene : IDisposable
     public void Frame()
     {
         Runtime.Step(FrameTime);
-        for (var i = 0; i < _enemies.Length; i++)
-        {
-            var t = _enemies[i].Transform;
-            var p = t.Position;
-            if (p.Z < 2f)
-                t.Position = new Vector3(p.X, p.Y, p.Z + _fieldLength + 1f);
-        }
-        if (_producingBoard)
-            return;
-        // Stands in for the producing board: spent bullets come back to the top of the stack.
-        var creator = AmmoCreator.Instance;
-        var spent = creator.StackBulletsPool;
-        while (creator.StackBulletsFinalList.Count < creator.MaxMagazineCount && spent.Count > 0)
-        {
-            var bullet = spent[^1];
-            spent.RemoveAt(spent.Count - 1);
-            bullet.GameObject.SetActive(true);
-            creator.AllignBullet(bullet);
-            Fired++;
-        }
-    }
-
-    /// <summary>A tier-one piece on every cell, laid the way a drop lays it; the whole board is the producer chain.</summary>
-    private void FillBoard()
-    {
-        var creator = AmmoCreator.Instance;
-        var cells = GameManager.Instance.AllGridTiles;
-        for (var i = 0; i < cells.Count; i++)
-        {
-            creator.SpawnAmmoOfType(0, 0);
-            var mp = creator._MergePoints[0];
-            var piece = mp._CurrentAmmo!;
-            mp.IsOccupied = false;
-            mp._CurrentAmmo = null;
-            piece.CurrentMergePoint = null;
-            piece.LastPosObj = cells[i].GameObject;
-            piece.Check_GridStatusOnUp();
-            Runtime.Step(FrameTime);
-        }
+        BusyLevel.WalkInAgain(_enemies, _fieldLength);
+        if (!_producingBoard)
+            Fired += BusyLevel.PutSpentBulletsBack();
     }
 
     public void Dispose()

@@ -6,16 +6,15 @@ using Raylib_cs;
 namespace Ammoforge.Benchmarks.Rendering;
 
 /// <summary>
-/// The hand-written baseline: the stress scene's meshes, already grouped by mesh and material in flat arrays,
+/// The hand-written baseline: the stress scene's meshes, already grouped by mesh, detail and material in flat arrays,
 /// drawn with the same shader into the same size of canvas, then the same rectangles and labels, then shown.
 /// </summary>
 internal sealed unsafe class BareLoop : IDisposable
 {
     private readonly RenderStress.StressScene _scene;
     private readonly GpuResources _gpu = new();
-    private readonly Raylib_cs.Mesh[] _meshes;
     private readonly Matrix4x4[][] _groups;
-    private readonly int[] _groupMesh;
+    private readonly Raylib_cs.Mesh[] _groupMesh;
     private readonly int[] _groupMaterial;
     private readonly Color[] _materialColours;
     private readonly Shader _shader;
@@ -26,10 +25,9 @@ internal sealed unsafe class BareLoop : IDisposable
     public BareLoop(RenderStress.StressScene scene)
     {
         _scene = scene;
-        _meshes = scene.Meshes.Select(_gpu.Mesh).ToArray();
-        var grouped = scene.Shapes.GroupBy(s => (s.Mesh, s.Material)).ToArray();
+        var grouped = scene.Shapes.GroupBy(s => (s.Mesh, s.Detail, s.Material)).ToArray();
         _groups = grouped.Select(g => g.Select(s => Matrix4x4.Transpose(s.World)).ToArray()).ToArray();
-        _groupMesh = grouped.Select(g => g.Key.Mesh).ToArray();
+        _groupMesh = grouped.Select(g => _gpu.Mesh(scene.Meshes[g.Key.Mesh], g.Key.Detail)).ToArray();
         _groupMaterial = grouped.Select(g => g.Key.Material).ToArray();
         _materialColours = scene.Materials.Select(m => RaylibSpace.ToColor(m.Colour)).ToArray();
         _shader = Raylib_cs.Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
@@ -61,7 +59,7 @@ internal sealed unsafe class BareLoop : IDisposable
         {
             _material.Maps[0].Color = _materialColours[_groupMaterial[g]];
             fixed (Matrix4x4* p = _groups[g])
-                Raylib_cs.Raylib.DrawMeshInstanced(_meshes[_groupMesh[g]], _material, p, _groups[g].Length);
+                Raylib_cs.Raylib.DrawMeshInstanced(_groupMesh[g], _material, p, _groups[g].Length);
         }
         RaylibSpace.End3D();
         var widgets = _scene.Widgets;

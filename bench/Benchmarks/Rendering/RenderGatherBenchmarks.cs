@@ -9,7 +9,8 @@ namespace Ammoforge.Benchmarks.Rendering;
 
 /// <summary>
 /// The CPU side of a frame's drawing without a window: gathering 2,000 renderers into instanced batches against
-/// a flat array copy of the same matrices, and flattening 200 UI widgets with their boxes.
+/// a flat array copy of the same matrices, and flattening 200 UI widgets with their boxes; with or without
+/// 20,000 switched-off objects beside them (pools and the scenery of the worlds not played, as a level holds).
 /// </summary>
 [MemoryDiagnoser]
 public class RenderGatherBenchmarks
@@ -20,6 +21,10 @@ public class RenderGatherBenchmarks
     private UiTree _ui = null!;
     private Matrix4x4[] _flatSource = null!;
     private Matrix4x4[] _flatTarget = null!;
+
+    /// <summary>Objects that are switched off, each with a renderer or a canvas of its own.</summary>
+    [Params(0, 20_000)]
+    public int SwitchedOff { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -48,6 +53,15 @@ public class RenderGatherBenchmarks
             w.AddComponent<RectTransform>().Place(Vector2.Zero, new Vector2(60, 40), new Vector2(i % 10 * 70, i / 10 * 60));
             w.AddComponent<Image>();
         }
+        for (var i = 0; i < SwitchedOff; i++)
+        {
+            var go = _runtime.CreateObject("Off");
+            if (i % 100 == 0)
+                go.AddComponent<Canvas>();
+            else
+                go.AddComponent<MeshRenderer>().Mesh = Mesh.Cube;
+            go.SetActive(false);
+        }
         _queue = new RenderQueue();
         _ui = new UiTree();
     }
@@ -69,7 +83,7 @@ public class RenderGatherBenchmarks
     [Benchmark]
     public int FlattenUi()
     {
-        _ui.Build(_runtime, forDrawing: true);
+        _ui.Build(_runtime);
         return _ui.Count;
     }
 }

@@ -108,7 +108,7 @@ internal static class RenderStress
     {
         public required EngineMesh[] Meshes;
         public required EngineMaterial[] Materials;
-        public required (int Mesh, int Material, Matrix4x4 World)[] Shapes;
+        public required (int Mesh, MeshDetail Detail, int Material, Matrix4x4 World)[] Shapes;
         public required (UiRect Rect, Colour Colour, string? Text)[] Widgets;
         public required Matrix4x4 View;
         public required Matrix4x4 Projection;
@@ -125,7 +125,7 @@ internal static class RenderStress
 
         var meshes = Enum.GetValues<PrimitiveKind>().Select(EngineMesh.Of).ToArray();
         var materials = Enumerable.Range(0, 12).Select(i => new EngineMaterial("Tier" + i, Colour.FromHex(TierColours[i]))).ToArray();
-        var shapes = new (int, int, Matrix4x4)[Shapes];
+        var shapes = new (int, MeshDetail, int, Matrix4x4)[Shapes];
         for (var i = 0; i < Shapes; i++)
         {
             var go = runtime.CreateObject("Shape " + i);
@@ -136,7 +136,10 @@ internal static class RenderStress
             var k = i / 7 % materials.Length;
             r.Mesh = meshes[m];
             r.Material = materials[k];
-            shapes[i] = (m, k, go.Transform.LocalToWorld);
+            var world = go.Transform.LocalToWorld;
+            // The cut the engine's queue picks for it, so both loops draw the same triangles.
+            var depth = Vector3.Dot(world.Translation - cameraObject.Transform.Position, cameraObject.Transform.Forward);
+            shapes[i] = (m, MeshDetails.For(meshes[m], world, depth, camera), k, world);
         }
 
         var canvas = runtime.CreateObject("Canvas");

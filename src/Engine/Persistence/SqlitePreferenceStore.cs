@@ -27,10 +27,17 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private int _lastFailureCode;
     private bool _disposed;
 
-    private SqlitePreferenceStore(string filePath, ILog log)
+    /// <summary>A full disk rarely clears within a frame; retrying once a second spares every frame a failing write.</summary>
+    private static readonly TimeSpan FullDiskRetry = TimeSpan.FromSeconds(1);
+
+    private readonly TimeProvider _time;
+    private long _failedAt;
+
+    private SqlitePreferenceStore(string filePath, ILog log, TimeProvider time)
     {
         FilePath = filePath;
         _log = log;
+        _time = time;
     }
 
     public bool IsDiskFull { get; private set; }
@@ -56,7 +63,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         ArgumentNullException.ThrowIfNull(time);
 
         var path = Path.GetFullPath(Path.Combine(dataDirectory, PreferenceSchema.FileName));
-        var store = new SqlitePreferenceStore(path, log);
+        var store = new SqlitePreferenceStore(path, log, time);
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -135,10 +142,14 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         _deleteAllPending = true;
     }
 
-    public void Flush()
+    public void Flush() => Flush(force: false);
+
+    private void Flush(bool force)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         if (_file is null || (_changedKeys.Count == 0 && !_deleteAllPending))
+            return;
+        if (!force && IsDiskFull && _time.GetElapsedTime(_failedAt) < FullDiskRetry)
             return;
         try
         {
@@ -147,6 +158,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         catch (Exception e) when (e is SqliteException or InvalidOperationException or IOException)
         {
             IsDiskFull = IsFullDisk(e, FilePath);
+            _failedAt = _time.GetTimestamp();
             ReportFailure(e);
             return;
         }
@@ -167,7 +179,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     {
         if (_disposed)
             return;
-        Flush();
+        Flush(force: true);
         if (_file is not null && PendingChangeCount > 0)
             _log.Error($"Preferences: {PendingChangeCount} pending changes could not be saved to '{FilePath}' and are lost.");
         _file?.Dispose();

@@ -9,8 +9,16 @@ namespace Ammoforge.Engine.Rendering;
 /// is tagged <see cref="MainCameraTag"/>. Projections use logical pixels (720 × 1280, y down), so headless
 /// runs, tests and the window all agree. The camera looks along its forward (+z) axis in the left-handed world.
 /// </summary>
-public sealed class Camera : Component
+public sealed class Camera : Component, IRenderMember
 {
+    private int _renderSlot = -1;
+
+    int IRenderMember.RenderSlot
+    {
+        get => _renderSlot;
+        set => _renderSlot = value;
+    }
+
     public const string MainCameraTag = "MainCamera";
 
     /// <summary>Vertical field of view in degrees.</summary>
@@ -57,4 +65,8 @@ public sealed class Camera : Component
     /// <summary>World height of one logical pixel at <paramref name="depth"/> in front of the camera.</summary>
     public float WorldUnitsPerPixel(float depth) =>
         2f * depth * MathF.Tan(FieldOfView * (MathF.PI / 360f)) / ScreenHeight;
+
+    protected override void OnEnable() => Runtime.RenderList.Cameras.Add(this);
+
+    protected override void OnDisable() => Runtime.RenderList.Cameras.Remove(this);
 }

@@ -14,6 +14,11 @@ public sealed class Mesh
     {
         Name = name;
         _parts = parts;
+        foreach (var p in parts)
+        {
+            if (p.Kind is PrimitiveKind.Sphere or PrimitiveKind.Capsule or PrimitiveKind.Cylinder or PrimitiveKind.Cone)
+                RoundRadius = MathF.Max(RoundRadius, 0.5f * MathF.Max(MathF.Abs(p.Scale.X), MathF.Max(MathF.Abs(p.Scale.Y), MathF.Abs(p.Scale.Z))));
+        }
     }
 
     public static Mesh Cube { get; } = Primitive(PrimitiveKind.Cube);
@@ -26,6 +31,10 @@ public sealed class Mesh
     public string Name { get; }
 
     public IReadOnlyList<MeshPart> Parts => _parts;
+
+    /// <summary>The radius of its largest round part (sphere, capsule, cylinder or cone), at least: 0 when it has
+    /// none, so it has only one <see cref="MeshDetail"/>. Decides how coarsely it may be cut at a size on screen.</summary>
+    public float RoundRadius { get; }
 
     public static Mesh Of(PrimitiveKind kind) => kind switch
     {
@@ -46,8 +55,8 @@ public sealed class Mesh
         return new Mesh(name, (MeshPart[])parts.Clone());
     }
 
-    /// <summary>The vertices and triangles, built on demand (the renderer does it once per mesh).</summary>
-    public MeshData Build() => MeshBuilder.Build(_parts);
+    /// <summary>The vertices and triangles, built on demand (the renderer does it once per mesh and detail).</summary>
+    public MeshData Build(MeshDetail detail = MeshDetail.Full) => MeshBuilder.Build(_parts, RoundRadius > 0f ? detail : MeshDetail.Full);
 
     /// <summary>Radius of a sphere about the origin that holds every part (for culling and picking).</summary>
     public float BoundingRadius()

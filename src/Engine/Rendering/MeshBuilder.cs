@@ -6,9 +6,6 @@ namespace Ammoforge.Engine.Rendering;
 /// <summary>Generates the triangles of the primitives and joins the parts of a compound into one <see cref="MeshData"/>.</summary>
 public static class MeshBuilder
 {
-    private const int Segments = 24;
-    private const int Rings = 14;
-
     /// <summary>Radius of the smallest sphere about its origin that holds a unit primitive.</summary>
     public static float UnitRadius(PrimitiveKind kind) => kind switch
     {
@@ -21,9 +18,9 @@ public static class MeshBuilder
         _ => 1f,
     };
 
-    public static MeshData Build(IReadOnlyList<MeshPart> parts)
+    public static MeshData Build(IReadOnlyList<MeshPart> parts, MeshDetail detail = MeshDetail.Full)
     {
-        var b = new Builder();
+        var b = new Builder { Segments = MeshDetails.Segments(detail), Rings = MeshDetails.Rings(detail) };
         foreach (var part in parts)
         {
             var start = b.VertexCount;
@@ -94,28 +91,28 @@ public static class MeshBuilder
     private static void Sphere(Builder b, float split)
     {
         var start = b.VertexCount;
-        var rings = split > 0f ? Rings + 1 : Rings;
+        var rings = split > 0f ? b.Rings + 1 : b.Rings;
         for (var i = 0; i <= rings; i++)
         {
             // With a split the equator appears twice, once per half.
-            var ringIndex = split > 0f && i > Rings / 2 ? i - 1 : i;
-            var theta = MathF.PI * ringIndex / Rings;
-            var lift = split > 0f ? (i <= Rings / 2 ? split : -split) : 0f;
-            for (var j = 0; j <= Segments; j++)
+            var ringIndex = split > 0f && i > b.Rings / 2 ? i - 1 : i;
+            var theta = MathF.PI * ringIndex / b.Rings;
+            var lift = split > 0f ? (i <= b.Rings / 2 ? split : -split) : 0f;
+            for (var j = 0; j <= b.Segments; j++)
             {
-                var phi = 2f * MathF.PI * j / Segments;
+                var phi = 2f * MathF.PI * j / b.Segments;
                 var n = new Vector3(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi));
-                b.Vertex(n * 0.5f + new Vector3(0, lift, 0), n, new Vector2(j / (float)Segments, i / (float)rings));
+                b.Vertex(n * 0.5f + new Vector3(0, lift, 0), n, new Vector2(j / (float)b.Segments, i / (float)rings));
             }
         }
         for (var i = 0; i < rings; i++)
         {
-            if (split > 0f && i == Rings / 2)
+            if (split > 0f && i == b.Rings / 2)
                 continue;
-            for (var j = 0; j < Segments; j++)
+            for (var j = 0; j < b.Segments; j++)
             {
-                var a = start + i * (Segments + 1) + j;
-                var c = a + Segments + 1;
+                var a = start + i * (b.Segments + 1) + j;
+                var c = a + b.Segments + 1;
                 b.Triangle(a, c, c + 1);
                 b.Triangle(a, c + 1, a + 1);
             }
@@ -125,14 +122,14 @@ public static class MeshBuilder
     private static void Tube(Builder b, float radius, float bottom, float top)
     {
         var start = b.VertexCount;
-        for (var j = 0; j <= Segments; j++)
+        for (var j = 0; j <= b.Segments; j++)
         {
-            var phi = 2f * MathF.PI * j / Segments;
+            var phi = 2f * MathF.PI * j / b.Segments;
             var n = new Vector3(MathF.Cos(phi), 0, MathF.Sin(phi));
-            b.Vertex(new Vector3(n.X * radius, top, n.Z * radius), n, new Vector2(j / (float)Segments, 0));
-            b.Vertex(new Vector3(n.X * radius, bottom, n.Z * radius), n, new Vector2(j / (float)Segments, 1));
+            b.Vertex(new Vector3(n.X * radius, top, n.Z * radius), n, new Vector2(j / (float)b.Segments, 0));
+            b.Vertex(new Vector3(n.X * radius, bottom, n.Z * radius), n, new Vector2(j / (float)b.Segments, 1));
         }
-        for (var j = 0; j < Segments; j++)
+        for (var j = 0; j < b.Segments; j++)
         {
             var a = start + j * 2;
             b.Triangle(a, a + 1, a + 3);
@@ -145,28 +142,28 @@ public static class MeshBuilder
         var n = up ? Vector3.UnitY : -Vector3.UnitY;
         var centre = b.VertexCount;
         b.Vertex(new Vector3(0, y, 0), n, new Vector2(0.5f, 0.5f));
-        for (var j = 0; j <= Segments; j++)
+        for (var j = 0; j <= b.Segments; j++)
         {
-            var phi = 2f * MathF.PI * j / Segments;
+            var phi = 2f * MathF.PI * j / b.Segments;
             var (s, c) = MathF.SinCos(phi);
             b.Vertex(new Vector3(c * radius, y, s * radius), n, new Vector2(0.5f + c / 2, 0.5f + s / 2));
         }
-        for (var j = 0; j < Segments; j++)
+        for (var j = 0; j < b.Segments; j++)
             b.Triangle(centre, centre + 1 + j, centre + 2 + j);
     }
 
     private static void Cone(Builder b)
     {
         var start = b.VertexCount;
-        for (var j = 0; j <= Segments; j++)
+        for (var j = 0; j <= b.Segments; j++)
         {
-            var phi = 2f * MathF.PI * j / Segments;
+            var phi = 2f * MathF.PI * j / b.Segments;
             var (s, c) = MathF.SinCos(phi);
             var n = Vector3.Normalize(new Vector3(c, 0.5f, s));
-            b.Vertex(new Vector3(0, 0.5f, 0), n, new Vector2(j / (float)Segments, 0));
-            b.Vertex(new Vector3(c * 0.5f, -0.5f, s * 0.5f), n, new Vector2(j / (float)Segments, 1));
+            b.Vertex(new Vector3(0, 0.5f, 0), n, new Vector2(j / (float)b.Segments, 0));
+            b.Vertex(new Vector3(c * 0.5f, -0.5f, s * 0.5f), n, new Vector2(j / (float)b.Segments, 1));
         }
-        for (var j = 0; j < Segments; j++)
+        for (var j = 0; j < b.Segments; j++)
         {
             var a = start + j * 2;
             b.Triangle(a, a + 1, a + 3);
@@ -180,6 +177,11 @@ public static class MeshBuilder
         private readonly List<Vector2> _uvs = new();
         private readonly List<Colour> _colours = new();
         private readonly List<int> _indices = new();
+
+        /// <summary>Cuts around the axis and from pole to pole, for this build's detail.</summary>
+        public int Segments { get; init; }
+
+        public int Rings { get; init; }
 
         public int VertexCount => _positions.Count;
 

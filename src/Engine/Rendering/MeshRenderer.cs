@@ -6,8 +6,16 @@ namespace Ammoforge.Engine.Rendering;
 /// Draws <see cref="Mesh"/> with <see cref="Material"/> at its object's world transform, while the object is
 /// active, the component enabled and <see cref="Visible"/> set. Swap the material at any time.
 /// </summary>
-public sealed class MeshRenderer : Component
+public sealed class MeshRenderer : Component, IRenderMember
 {
+    private int _renderSlot = -1;
+
+    int IRenderMember.RenderSlot
+    {
+        get => _renderSlot;
+        set => _renderSlot = value;
+    }
+
     public Mesh? Mesh;
 
     public Material? Material;
@@ -16,4 +24,8 @@ public sealed class MeshRenderer : Component
     public bool Visible = true;
 
     public bool IsDrawn => Visible && Mesh is not null && Material is not null && IsActiveAndEnabled;
+
+    protected override void OnEnable() => Runtime.RenderList.Renderers.Add(this);
+
+    protected override void OnDisable() => Runtime.RenderList.Renderers.Remove(this);
 }

@@ -2,18 +2,22 @@ using System.Numerics;
 
 namespace Ammoforge.Engine.Rendering;
 
-/// <summary>Every solid renderer of one frame that shares a mesh and a material: one instanced draw.</summary>
+/// <summary>Every solid renderer of one frame that shares a mesh, a detail and a material: one instanced draw.</summary>
 public sealed class RenderBatch
 {
     private Matrix4x4[] _transforms = new Matrix4x4[16];
 
-    internal RenderBatch(Mesh mesh, Material material)
+    internal RenderBatch(Mesh mesh, MeshDetail detail, Material material)
     {
         Mesh = mesh;
+        Detail = detail;
         Material = material;
     }
 
     public Mesh Mesh { get; }
+
+    /// <summary>How finely the mesh is cut for these shapes, from their size on screen.</summary>
+    public MeshDetail Detail { get; }
 
     public Material Material { get; }
 

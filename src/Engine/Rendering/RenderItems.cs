@@ -6,6 +6,7 @@ namespace Ammoforge.Engine.Rendering;
 public struct TransparentItem
 {
     public Mesh Mesh;
+    public MeshDetail Detail;
     public Material Material;
     public Matrix4x4 World;
     public float Depth;

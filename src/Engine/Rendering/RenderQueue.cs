@@ -4,15 +4,16 @@ using Ammoforge.Engine.Core;
 namespace Ammoforge.Engine.Rendering;
 
 /// <summary>
-/// What one frame draws, gathered from the live objects: the main camera, the light, solid shapes grouped by
-/// mesh and material (so hundreds of equal shapes cost one draw), see-through shapes back to front, and
-/// world texts far to near. Reuses its buffers: gathering allocates nothing once they have grown.
+/// What one frame draws, gathered from the drawing components that are switched on: the main camera, the light, solid shapes grouped by
+/// mesh, detail and material (so hundreds of equal shapes cost one draw), see-through shapes back to front, and
+/// world texts far to near. Round meshes small on screen are cut coarser (<see cref="MeshDetails"/>). Reuses its
+/// buffers: gathering allocates nothing once they have grown.
 /// </summary>
 public sealed class RenderQueue
 {
     private const int IdleFramesBeforeDrop = 300;
 
-    private readonly Dictionary<(Mesh, Material), RenderBatch> _byKey = new();
+    private readonly Dictionary<(Mesh, MeshDetail, Material), RenderBatch> _byKey = new();
     private readonly List<RenderBatch> _batches = new();
     private TransparentItem[] _transparent = new TransparentItem[16];
     private Text3DItem[] _texts = new Text3DItem[16];
@@ -58,43 +59,32 @@ public sealed class RenderQueue
         Camera = null;
         Light = null;
 
-        var objects = runtime.LiveObjects;
-        // The camera decides depth order, so find it first.
-        for (var i = 0; i < objects.Count; i++)
+        var list = runtime.RenderList;
+        // The camera decides depth order and detail, so find it first.
+        foreach (var camera in list.Cameras.Items)
         {
-            var o = objects[i];
-            if (o.IsDestroyed || !o.ActiveInHierarchy || o.Tag != Camera.MainCameraTag)
-                continue;
-            var camera = o.GetComponent<Camera>();
-            if (camera is { Enabled: true })
+            if (camera.Tag == Camera.MainCameraTag)
             {
                 Camera = camera;
                 break;
             }
         }
+        var lights = list.Lights.Items;
+        Light = lights.Length > 0 ? lights[0] : null;
         var cameraPosition = Camera?.Transform.Position ?? Vector3.Zero;
         var cameraForward = Camera?.Transform.Forward ?? Vector3.UnitZ;
 
-        for (var i = 0; i < objects.Count; i++)
+        foreach (var r in list.Renderers.Items)
         {
-            var o = objects[i];
-            if (o.IsDestroyed || !o.ActiveInHierarchy)
-                continue;
-            var components = o.Components;
-            for (var c = 0; c < components.Count; c++)
+            if (r.Visible && r.Mesh is not null && r.Material is not null)
+                Add(r.Mesh, r.Material, r.Transform.LocalToWorld, cameraPosition, cameraForward);
+        }
+        if (Camera is not null)
+        {
+            foreach (var t in list.Texts.Items)
             {
-                switch (components[c])
-                {
-                    case MeshRenderer r when r.Enabled && r.Visible && r.Mesh is not null && r.Material is not null && !r.IsDestroyed:
-                        Add(r.Mesh, r.Material, o.Transform.LocalToWorld, cameraPosition, cameraForward);
-                        break;
-                    case Text3D t when t.Enabled && !t.IsDestroyed && Camera is not null && t.Text.Length > 0:
-                        AddText(t, Camera);
-                        break;
-                    case DirectionalLight l when Light is null && l.Enabled && !l.IsDestroyed:
-                        Light = l;
-                        break;
-                }
+                if (t.Text.Length > 0)
+                    AddText(t, Camera);
             }
         }
         SortTransparent();
@@ -105,6 +95,8 @@ public sealed class RenderQueue
     private void Add(Mesh mesh, Material material, in Matrix4x4 world, Vector3 cameraPosition, Vector3 cameraForward)
     {
         ShapeCount++;
+        var depth = Vector3.Dot(world.Translation - cameraPosition, cameraForward);
+        var detail = Camera is null ? MeshDetail.Full : MeshDetails.For(mesh, world, depth, Camera);
         if (material.IsTransparent)
         {
             if (TransparentCount == _transparent.Length)
@@ -112,16 +104,17 @@ public sealed class RenderQueue
             _transparent[TransparentCount++] = new TransparentItem
             {
                 Mesh = mesh,
+                Detail = detail,
                 Material = material,
                 World = world,
-                Depth = Vector3.Dot(world.Translation - cameraPosition, cameraForward),
+                Depth = depth,
             };
             return;
         }
-        if (!_byKey.TryGetValue((mesh, material), out var batch))
+        if (!_byKey.TryGetValue((mesh, detail, material), out var batch))
         {
-            batch = new RenderBatch(mesh, material);
-            _byKey.Add((mesh, material), batch);
+            batch = new RenderBatch(mesh, detail, material);
+            _byKey.Add((mesh, detail, material), batch);
             _batches.Add(batch);
         }
         batch.Add(world);
@@ -184,7 +177,7 @@ public sealed class RenderQueue
             b.IdleFrames = b.Count > 0 ? 0 : b.IdleFrames + 1;
             if (b.IdleFrames > IdleFramesBeforeDrop)
             {
-                _byKey.Remove((b.Mesh, b.Material));
+                _byKey.Remove((b.Mesh, b.Detail, b.Material));
                 continue;
             }
             _batches[write++] = b;

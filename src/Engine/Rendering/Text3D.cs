@@ -7,8 +7,16 @@ namespace Ammoforge.Engine.Rendering;
 /// Text placed in the world and turned to face the camera (floating damage numbers, labels on pieces).
 /// Drawn over the 3D scene with an outline, centred on the object's position.
 /// </summary>
-public sealed class Text3D : Component
+public sealed class Text3D : Component, IRenderMember
 {
+    private int _renderSlot = -1;
+
+    int IRenderMember.RenderSlot
+    {
+        get => _renderSlot;
+        set => _renderSlot = value;
+    }
+
     public string Text = "";
 
     public Colour Colour = Colour.White;
@@ -23,4 +31,8 @@ public sealed class Text3D : Component
 
     /// <summary>The last layout, reused while the text stays the same.</summary>
     internal UI.TextLayout? Layout;
+
+    protected override void OnEnable() => Runtime.RenderList.Texts.Add(this);
+
+    protected override void OnDisable() => Runtime.RenderList.Texts.Remove(this);
 }

@@ -8,9 +8,21 @@ namespace Ammoforge.Engine.UI;
 /// <see cref="RectTransform"/> is laid out inside it. Canvases draw over the 3D scene, lowest
 /// <see cref="SortOrder"/> first, then in creation order; inside one, the hierarchy order is the drawing order.
 /// </summary>
-public sealed class Canvas : Component
+public sealed class Canvas : Component, IRenderMember
 {
+    private int _renderSlot = -1;
+
+    int IRenderMember.RenderSlot
+    {
+        get => _renderSlot;
+        set => _renderSlot = value;
+    }
+
     public int SortOrder;
 
     public static UiRect ScreenRect => new(0f, 0f, LogicalScreen.Width, LogicalScreen.Height);
+
+    protected override void OnEnable() => Runtime.RenderList.Canvases.Add(this);
+
+    protected override void OnDisable() => Runtime.RenderList.Canvases.Remove(this);
 }

@@ -8,11 +8,14 @@ namespace Ammoforge.Engine.UI;
 /// <summary>
 /// Routes the pointer to the UI each frame, right after input is polled: finds the topmost graphic under it,
 /// the button that graphic belongs to, and runs hover, press and click. Marks the pointer as over the UI so
-/// game code keeps the tap out of the world.
+/// game code keeps the tap out of the world. It owns the frame's <see cref="UiTree"/>: a renderer builds it for
+/// drawing at the end of a frame and the next frame routes through that same tree, which is what the player
+/// saw; with nothing drawing, routing builds it itself.
 /// </summary>
 public sealed class UiEventSystem : Component, IFrameSystem
 {
     private readonly UiTree _tree = new();
+    private long _drawnFrame = -2;
     private PlayerInput? _input;
     private Button? _hovered;
     private Button? _pressed;
@@ -26,11 +29,21 @@ public sealed class UiEventSystem : Component, IFrameSystem
 
     public void Attach(PlayerInput input) => _input = input;
 
+    /// <summary>Builds the tree to draw this frame's UI from; the next frame's routing uses it as it is.</summary>
+    public UiTree BuildForDrawing()
+    {
+        _tree.Build(Runtime);
+        _drawnFrame = Runtime.Time.FrameCount;
+        return _tree;
+    }
+
     public void RunFrame()
     {
         if (_input is null)
             return;
-        _tree.Build(Runtime);
+        // Nothing runs between the end of the last frame and the input of this one, so a tree drawn then is current.
+        if (_drawnFrame != Runtime.Time.FrameCount - 1)
+            _tree.Build(Runtime);
         var input = _input;
         HitGraphic = input.PointerPresent ? _tree.HitTest(input.PointerPosition) : null;
         input.IsPointerOverUi = HitGraphic is not null;

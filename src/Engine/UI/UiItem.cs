@@ -8,10 +8,13 @@ public struct UiItem
 {
     public Graphic Graphic;
 
-    /// <summary>Box in logical pixels after every scale above it.</summary>
+    /// <summary>Box it is drawn in, in logical pixels after every scale above it (pressed buttons shrunk).</summary>
     public UiRect Rect;
 
-    /// <summary>Accumulated scale (text sizes and corner radii follow it).</summary>
+    /// <summary>Box it takes taps in: as drawn, but pressed buttons at their full size.</summary>
+    public UiRect HitRect;
+
+    /// <summary>Accumulated scale as drawn (text sizes and corner radii follow it).</summary>
     public Vector2 Scale;
 
     /// <summary>The look of the button it belongs to, white when none.</summary>

@@ -83,13 +83,13 @@ public sealed partial class AdManager
     public void ShowSocialBtns()
     {
         if (SocialBtnsController.instance is { IsDestroyed: false } panel)
-            panel.GameObject.SetActive(true);
+            panel.Open();
     }
 
     public void HideSocialBtns()
     {
         if (SocialBtnsController.instance is { IsDestroyed: false } panel)
-            panel.GameObject.SetActive(false);
+            panel.Close();
     }
 
     public IEnumerator AddCoinsWithDelay(float waitTime, int coins, RewardDescType TypeofDesc)

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using Ammoforge.Engine.Logging;
-using Ammoforge.Engine.Timing;
 using Ammoforge.Engine.Web;
 using Ammoforge.Engine.Xml;
 
@@ -12,8 +11,9 @@ namespace DataLoader;
 /// then downloads base address + package identifier + ".xml", and drops the document when its <c>IP</c> element
 /// says so for devices in the configured country.
 /// The two requests never hold up the frame loop: <see cref="LoadData"/> is a routine that polls them, and both
-/// together are given up after <see cref="TotalBoundSeconds"/> of real time, so a silent or crawling server
-/// delays the menu by seconds, not forever.
+/// together are given up after <see cref="TotalBoundSeconds"/> on the wall clock, so a silent or crawling server
+/// delays the menu by seconds, not forever. The wall clock, not the frame clock: a headless run's fixed steps
+/// race ahead of any network.
 /// </summary>
 public sealed class DataHandler
 {
@@ -26,7 +26,7 @@ public sealed class DataHandler
     private readonly WebClient _web;
     private readonly XmlDocumentReader _xml;
     private readonly ILog _log;
-    private readonly GameTime _time;
+    private readonly TimeProvider _clock;
 
     /// <summary>Base of the document address, ending in "/"; replaced by the full address when the download starts. Empty: no download.</summary>
     public string xmlUrl;
@@ -51,13 +51,13 @@ public sealed class DataHandler
 
     public bool IsShowDebugs;
 
-    public DataHandler(WebClient web, XmlDocumentReader xml, ILog log, GameTime time, string configBaseUrl,
+    public DataHandler(WebClient web, XmlDocumentReader xml, ILog log, TimeProvider clock, string configBaseUrl,
         string geolocationUrl, string countryName, string packageIdentifier)
     {
         _web = web ?? throw new ArgumentNullException(nameof(web));
         _xml = xml ?? throw new ArgumentNullException(nameof(xml));
         _log = log ?? throw new ArgumentNullException(nameof(log));
-        _time = time ?? throw new ArgumentNullException(nameof(time));
+        _clock = clock ?? throw new ArgumentNullException(nameof(clock));
         xmlUrl = configBaseUrl ?? "";
         GeolocationUrl = geolocationUrl ?? "";
         CountryName = countryName ?? "";
@@ -89,11 +89,11 @@ public sealed class DataHandler
                 _log.Info("No configuration address is set; the built-in configuration stands");
                 yield break;
             }
-            var deadline = _time.UnscaledTimeAsDouble + TotalBoundSeconds;
-            var lookup = GetLocation(Math.Min(_time.UnscaledTimeAsDouble + LookupBoundSeconds, deadline));
+            var started = _clock.GetTimestamp();
+            var lookup = GetLocation(started, LookupBoundSeconds);
             while (lookup.MoveNext())
                 yield return lookup.Current;
-            var download = DownloadTestXml(deadline);
+            var download = DownloadTestXml(started, TotalBoundSeconds);
             while (download.MoveNext())
                 yield return download.Current;
         }
@@ -104,13 +104,13 @@ public sealed class DataHandler
         }
     }
 
-    private IEnumerator GetLocation(double deadline)
+    private IEnumerator GetLocation(long started, float bound)
     {
         if (string.IsNullOrEmpty(GeolocationUrl))
             yield break;
         var request = _web.GetText(GeolocationUrl);
         xmlData = request;
-        while (!request.IsDone && _time.UnscaledTimeAsDouble < deadline)
+        while (!request.IsDone && _clock.GetElapsedTime(started).TotalSeconds < bound)
             yield return null;
         if (!request.IsDone)
         {
@@ -127,12 +127,12 @@ public sealed class DataHandler
         Debug("Location lookup done; in " + CountryName + ": " + (IPIN ? "yes" : "no"));
     }
 
-    private IEnumerator DownloadTestXml(double deadline)
+    private IEnumerator DownloadTestXml(long started, float bound)
     {
         xmlUrl = xmlUrl + PackageIdentifier + ".xml";
         var request = _web.GetText(xmlUrl);
         xmlData = request;
-        while (!request.IsDone && _time.UnscaledTimeAsDouble < deadline)
+        while (!request.IsDone && _clock.GetElapsedTime(started).TotalSeconds < bound)
             yield return null;
         if (!request.IsDone)
         {

@@ -34,7 +34,14 @@ public sealed class SocialBtnsController : Behaviour
     /// <summary>Some service has not been followed yet.</summary>
     public bool IsFoundPossibility;
 
-    protected override void Awake() => instance = this;
+    /// <summary>The panel itself; this component stays on its holder so it can be found while the panel is closed.</summary>
+    public GameObject? Panel;
+
+    protected override void Awake()
+    {
+        instance = this;
+        Panel?.SetActive(false);
+    }
 
     protected override void OnDestroy()
     {
@@ -42,14 +49,18 @@ public sealed class SocialBtnsController : Behaviour
             instance = null;
     }
 
-    protected override void OnEnable()
+    /// <summary>Opens the panel with every amount shown and the next service's button.</summary>
+    public void Open()
     {
+        Panel?.SetActive(true);
         SetText(FBCoinsTxt, FBRewardCoins);
         SetText(YoutubeCoinsTxt, YoutubeRewardCoins);
         SetText(TwitterCoinsTxt, TwitterRewardCoins);
         SetText(InstagramCoinsTxt, InstagramRewardCoins);
         GetBtnDisplay();
     }
+
+    public void Close() => Panel?.SetActive(false);
 
     /// <summary>Shows the button of the next service not yet followed, or none when all are.</summary>
     public void GetBtnDisplay()

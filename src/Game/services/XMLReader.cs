@@ -33,6 +33,9 @@ public sealed class XMLReader : Behaviour
 
     private Routine? _loading;
 
+    /// <summary>The more-games picture being fetched, if any.</summary>
+    public WebRequest? PictureRequest { get; private set; }
+
     /// <summary>True while the document is being fetched and read: the menu waits for it.</summary>
     public bool IsLoadingData => _loading is { IsDone: false };
 
@@ -111,7 +114,9 @@ public sealed class XMLReader : Behaviour
         else
         {
             var request = Web.GetTexture(url);
+            PictureRequest = request;
             yield return request;
+            PictureRequest = null;
             if (request.Image is { } image)
             {
                 if (Index < ads.MgImgList.Count)

@@ -1,5 +1,6 @@
 using Ammoforge.Engine.Logging;
 using Ammoforge.Engine.Persistence;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Ammoforge.Engine.Tests.Persistence;
 
@@ -14,7 +15,8 @@ public sealed class FullDiskTests : IDisposable
     public void A_full_disk_keeps_the_changes_says_so_once_and_commits_them_when_space_returns()
     {
         var log = new MemoryLog();
-        using (var store = SqlitePreferenceStore.Open(_directory.Path, log, TimeProvider.System))
+        var time = new FakeTimeProvider();
+        using (var store = SqlitePreferenceStore.Open(_directory.Path, log, time))
         {
             store.SetInt("Gem0", 100);
             store.Flush();
@@ -24,7 +26,10 @@ public sealed class FullDiskTests : IDisposable
             store.SetInt("Gem0", 150);
             store.SetString("SGunNo1", new string('5', 200_000));
             for (var frame = 0; frame < 120; frame++)
+            {
                 store.Flush();
+                time.Advance(TimeSpan.FromSeconds(1.0 / 60));
+            }
 
             Assert.True(store.IsDiskFull);
             Assert.Equal(2, store.PendingChangeCount);
@@ -32,6 +37,10 @@ public sealed class FullDiskTests : IDisposable
             Assert.Single(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("could not be saved", StringComparison.Ordinal));
 
             store.LimitGrowth(10_000);
+            // Retried once a second while full, not every frame.
+            store.Flush();
+            Assert.True(store.IsDiskFull);
+            time.Advance(TimeSpan.FromSeconds(1));
             store.Flush();
             Assert.False(store.IsDiskFull);
             Assert.Equal(0, store.PendingChangeCount);

@@ -6,13 +6,20 @@ namespace Ammoforge.Engine.Tests.Rendering;
 
 public class MeshBuilderTests
 {
-    public static TheoryData<PrimitiveKind> Kinds => new(Enum.GetValues<PrimitiveKind>());
+    public static TheoryData<PrimitiveKind, MeshDetail> Kinds()
+    {
+        var data = new TheoryData<PrimitiveKind, MeshDetail>();
+        foreach (var kind in Enum.GetValues<PrimitiveKind>())
+            foreach (var detail in Enum.GetValues<MeshDetail>())
+                data.Add(kind, detail);
+        return data;
+    }
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void Every_triangle_faces_out_of_the_shape_and_stays_inside_its_bounding_radius(PrimitiveKind kind)
+    public void Every_triangle_faces_out_of_the_shape_and_stays_inside_its_bounding_radius(PrimitiveKind kind, MeshDetail detail)
     {
-        var data = Mesh.Of(kind).Build();
+        var data = Mesh.Of(kind).Build(detail);
         Assert.True(data.TriangleCount > 0);
         Assert.Equal(data.VertexCount * 3, data.Normals.Length);
         Assert.Equal(data.VertexCount * 2, data.Uvs.Length);
@@ -32,6 +39,30 @@ public class MeshBuilderTests
             var p = new Vector3(data.Positions[v * 3], data.Positions[v * 3 + 1], data.Positions[v * 3 + 2]);
             Assert.True(p.Length() <= radius + 1e-3f, $"{kind} vertex {p} outside radius {radius}");
         }
+    }
+
+    [Fact]
+    public void Coarser_cuts_of_round_shapes_have_fewer_triangles_and_keep_their_extent()
+    {
+        foreach (var kind in new[] { PrimitiveKind.Sphere, PrimitiveKind.Capsule, PrimitiveKind.Cylinder, PrimitiveKind.Cone })
+        {
+            var full = Mesh.Of(kind).Build(MeshDetail.Full);
+            var medium = Mesh.Of(kind).Build(MeshDetail.Medium);
+            var coarse = Mesh.Of(kind).Build(MeshDetail.Coarse);
+            Assert.True(full.TriangleCount > medium.TriangleCount && medium.TriangleCount > coarse.TriangleCount, $"{kind}");
+            Assert.Equal(Extent(full), Extent(coarse), 3);
+        }
+        // A box has one cut only.
+        Assert.Equal(Mesh.Cube.Build().TriangleCount, Mesh.Cube.Build(MeshDetail.Coarse).TriangleCount);
+        Assert.Equal(0f, Mesh.Cube.RoundRadius);
+    }
+
+    private static float Extent(MeshData data)
+    {
+        var top = float.NegativeInfinity;
+        for (var v = 0; v < data.VertexCount; v++)
+            top = MathF.Max(top, data.Positions[v * 3 + 1]);
+        return top;
     }
 
     [Fact]

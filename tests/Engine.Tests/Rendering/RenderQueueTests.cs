@@ -102,6 +102,63 @@ public class RenderQueueTests
     }
 
     [Fact]
+    public void Round_shapes_small_on_screen_are_cut_coarser_and_boxes_never()
+    {
+        using var runtime = TestRuntime.Create();
+        AddCamera(runtime);
+        var red = new Material("Red", Colour.Red);
+        // 10 units in front of the camera one world unit is about 111 pixels (60° over 1280).
+        Shape(runtime, Mesh.Sphere, red, Vector3.Zero).Transform.LocalScale = new Vector3(2f);
+        Shape(runtime, Mesh.Sphere, red, new Vector3(0, 0, 30)).Transform.LocalScale = new Vector3(1.2f);
+        Shape(runtime, Mesh.Sphere, red, new Vector3(0, 0, 150));
+        Shape(runtime, Mesh.Cube, red, new Vector3(0, 0, 150));
+        // Stretched along one axis: the longest stretch decides.
+        Shape(runtime, Mesh.Capsule, red, new Vector3(0, 0, 150)).Transform.LocalScale = new Vector3(0.2f, 30f, 0.2f);
+
+        var queue = new RenderQueue();
+        queue.Build(runtime);
+        MeshDetail DetailOf(Mesh mesh, int nth) => queue.Batches.Where(b => b.Mesh == mesh && b.Count > 0).Select(b => b.Detail).OrderBy(d => d).ElementAt(nth);
+        Assert.Equal(MeshDetail.Full, DetailOf(Mesh.Sphere, 0));
+        Assert.Equal(MeshDetail.Medium, DetailOf(Mesh.Sphere, 1));
+        Assert.Equal(MeshDetail.Coarse, DetailOf(Mesh.Sphere, 2));
+        Assert.Equal(MeshDetail.Full, DetailOf(Mesh.Cube, 0));
+        Assert.Equal(MeshDetail.Full, DetailOf(Mesh.Capsule, 0));
+    }
+
+    [Fact]
+    public void Shapes_switched_off_and_on_again_are_drawn_in_the_order_their_objects_were_made()
+    {
+        using var runtime = TestRuntime.Create();
+        AddCamera(runtime);
+        var red = new Material("Red", Colour.Red);
+        var shapes = Enumerable.Range(0, 5).Select(i => Shape(runtime, Mesh.Cube, red, new Vector3(i, 0, 0))).ToList();
+        var queue = new RenderQueue();
+        queue.Build(runtime);
+        shapes[1].GameObject.SetActive(false);
+        shapes[3].Enabled = false;
+        queue.Build(runtime);
+        Assert.Equal([0f, 2f, 4f], Xs(queue));
+
+        shapes[3].Enabled = true;
+        shapes[1].GameObject.SetActive(true);
+        var template = runtime.CreateTemplate("Template");
+        template.AddComponent<MeshRenderer>().Mesh = Mesh.Cube;
+        template.GetComponent<MeshRenderer>()!.Material = red;
+        runtime.Instantiate(template).Transform.Position = new Vector3(9, 0, 0);
+        runtime.Destroy(shapes[4].GameObject);
+        runtime.Step(1f / 60f);
+        queue.Build(runtime);
+        // The template itself is never drawn; its clone is, after every older shape.
+        Assert.Equal([0f, 1f, 2f, 3f, 9f], Xs(queue));
+    }
+
+    private static float[] Xs(RenderQueue queue)
+    {
+        var batch = queue.Batches.Single(b => b.Count > 0);
+        return [.. batch.Transforms.Take(batch.Count).Select(m => m.Translation.X)];
+    }
+
+    [Fact]
     public void Gathering_a_steady_scene_allocates_nothing()
     {
         using var runtime = TestRuntime.Create();

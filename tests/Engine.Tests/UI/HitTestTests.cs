@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ammoforge.Engine.Core;
+using Ammoforge.Engine.Hosting;
 using Ammoforge.Engine.Input;
 using Ammoforge.Engine.Mathematics;
 using Ammoforge.Engine.Rendering;
@@ -100,6 +101,42 @@ public class HitTestTests
         ui.Runtime.Step(1f / 60f);
         Assert.Empty(clicks);
         Assert.False(input.WorldPointerReleased);
+    }
+
+    /// <summary>Stands in for a window renderer: builds the UI for drawing at the end of each frame.</summary>
+    private sealed class DrawingStandIn(Presentation presentation) : IFrameSystem
+    {
+        public UiItem[] Drawn = [];
+
+        public void RunFrame() => Drawn = presentation.Ui.BuildForDrawing().Items.ToArray();
+    }
+
+    [Fact]
+    public void One_tree_serves_drawing_and_the_next_frames_taps()
+    {
+        using var ui = new UiFixture();
+        var drawing = new DrawingStandIn(ui.Presentation);
+        ui.Runtime.AddSystem(FramePhase.Render, drawing);
+        var button = ui.ButtonAt("Btn", new Vector2(200, 200), new Vector2(100, 100));
+
+        // Held down: drawn shrunk, yet the press still counts at its full edge.
+        ui.Presentation.Input.SetScriptedPointer(new Vector2(248, 200), down: true);
+        ui.Runtime.Step(1f / 60f);
+        var item = drawing.Drawn.Single(i => i.Graphic.GameObject == button.GameObject);
+        Assert.True(item.Rect.Width < 100f);
+        Assert.Equal(100f, item.HitRect.Width);
+        ui.Runtime.Step(1f / 60f);
+        Assert.Same(button, ui.Presentation.Ui.HoveredButton);
+
+        // Taps go to what the player saw: moved between frames, the button still takes the pointer where it was
+        // drawn, until the next frame draws it in its new place.
+        ui.Presentation.Input.SetScriptedPointer(new Vector2(200, 200), down: false);
+        ui.Runtime.Step(1f / 60f);
+        button.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(500, 900);
+        ui.Runtime.Step(1f / 60f);
+        Assert.Same(button, ui.Presentation.Ui.HoveredButton);
+        ui.Runtime.Step(1f / 60f);
+        Assert.Null(ui.Presentation.Ui.HoveredButton);
     }
 
     [Fact]

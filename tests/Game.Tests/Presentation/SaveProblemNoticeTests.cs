@@ -11,7 +11,8 @@ public class SaveProblemNoticeTests
     public void The_notice_stays_while_the_disk_is_full_and_the_claim_is_saved_once_space_returns()
     {
         var dir = Directory.CreateTempSubdirectory("ammoforge-notice-").FullName;
-        using (var prefs = SqlitePreferenceStore.Open(dir, new NullLog(), TimeProvider.System))
+        var storeClock = new Microsoft.Extensions.Time.Testing.FakeTimeProvider();
+        using (var prefs = SqlitePreferenceStore.Open(dir, new NullLog(), storeClock))
         {
             using var menu = new MenuFixture(prefs: prefs).Open();
             var notice = SaveProblemNotice.Create(menu.Runtime);
@@ -28,6 +29,7 @@ public class SaveProblemNoticeTests
             Assert.Equal(SaveProblemNotice.Caption, menu.Find("SaveNoticeTxt")!.GetComponent<Ammoforge.Engine.UI.Text>()!.Content);
 
             prefs.LimitGrowth(10_000);
+            storeClock.Advance(TimeSpan.FromSeconds(1));
             menu.Frames(2);
             Assert.False(notice.notice.ActiveSelf);
         }

@@ -30,6 +30,7 @@ public class StoredValueRangeTests
         { "Power1", "maybe" },
         { "Guns2", "1" },
         { "LastClaimTime", "12/31/9999 23:00:00" },
+        { "LastClaimTimeBinary", Ammoforge.Engine.Dates.DateFunctions.ToBinaryText(new DateTime(9999, 12, 31, 23, 0, 0, DateTimeKind.Local), TimeZoneInfo.Local) },
         { "SGunNo1", "-1_-7_-1000" },
         { "SGunNo1", "5_5_2147483647" },
     };
@@ -49,7 +50,7 @@ public class StoredValueRangeTests
         menu.Seconds(2);
         prefs.Flush();
         // Keys the menu writes itself on opening (the calendar's day) or by the purchase above.
-        if (key is not ("Day" or "SGunNo1" or "LastClaimTime"))
+        if (key is not ("Day" or "SGunNo1" or "LastClaimTime" or "LastClaimTimeBinary"))
             Assert.Equal(Show(value), Stored(prefs, key));
 
         menu.TapAll("MapSelection", "PlayGame");

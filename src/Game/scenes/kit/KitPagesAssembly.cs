@@ -73,13 +73,15 @@ public static class KitPagesAssembly
 
     private static void BuildSocialPanel(EngineRuntime rt, GameObject canvas, MenuArt art, SocialCoinsKitSettings coins)
     {
-        var page = Shade(rt, "SocialBtns", canvas);
+        var holder = Fill(rt, "SocialBtnsController", canvas);
+        var page = Shade(rt, "SocialBtns", holder);
         var popUp = Dialog(rt, page, 440f, 440f);
         Entrances.Grow(popUp, realTime: true);
         Label(rt, "Title", popUp, 0f, 40f, 600f, 70f, "FOLLOW US", 46f, MenuPalette.Gold);
         Label(rt, "Desc", popUp, 40f, 120f, 520f, 60f, "and earn coins", 30f, MenuPalette.TextDim, outline: false);
-        var social = page.AddComponent(new SocialBtnsController
+        var social = holder.AddComponent(new SocialBtnsController
         {
+            Panel = page,
             FBRewardCoins = coins.Facebook,
             YoutubeRewardCoins = coins.Youtube,
             TwitterRewardCoins = coins.Twitter,
@@ -106,6 +108,7 @@ public static class KitPagesAssembly
             }
         }
         CloseButton(rt, "HideSocialBtns", popUp, art, () => AdManager.instance?.HideSocialBtns());
+        // Made outside a scene load, the component woke before its panel was filled in.
         page.SetActive(false);
     }
 
@@ -115,7 +118,7 @@ public static class KitPagesAssembly
         var exit = holder.AddComponent<ExitPopUp>();
         var page = Shade(rt, "PopUp_NoAd", holder);
         exit.PopUp_NoAd = page;
-        var popUp = Dialog(rt, page, 420f, 480f);
+        var popUp = Dialog(rt, page, 440f, 360f);
         // The game stands still while the question is open, so it grows in on real time.
         Entrances.Grow(popUp, realTime: true);
         Label(rt, "Title", popUp, 0f, 50f, 600f, 70f, "QUIT THE GAME?", 50f, MenuPalette.Text);
@@ -124,7 +127,8 @@ public static class KitPagesAssembly
         Label(rt, "Caption", yes.GameObject, 0f, 0f, 250f, 100f, "YES", 42f);
         var no = PlateButton(rt, "NoClick", popUp, 310f, 220f, 250f, 100f, MenuPalette.Play, exit.NoClick);
         Label(rt, "Caption", no.GameObject, 0f, 0f, 250f, 100f, "NO", 42f);
-        var ad = PlateButton(rt, "ExitAdClick", popUp, 110f, 350f, 380f, 90f, MenuPalette.Video, exit.ExitAdClick);
+        // The promotion sits under the panel, so the panel has no gap when there is none.
+        var ad = PlateButton(rt, "ExitAdClick", popUp, 110f, 390f, 380f, 90f, MenuPalette.Video, exit.ExitAdClick, 45f);
         Label(rt, "Caption", ad.GameObject, 0f, 0f, 380f, 90f, "MORE GAMES", 36f);
         exit.ExitAdBtn = ad.GameObject;
         // Made outside a scene load, the component woke before its pop-up existed.

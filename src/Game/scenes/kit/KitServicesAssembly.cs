@@ -45,7 +45,7 @@ public static class KitServicesAssembly
         var web = new WebClient(WebSettings, rt.Log);
         var reader = new XMLReader { Web = web };
         if (runsStartUp)
-            reader.DataHandlerRef = new DataHandler(web, new XmlDocumentReader(), rt.Log, rt.Time, settings.ConfigBaseUrl,
+            reader.DataHandlerRef = new DataHandler(web, new XmlDocumentReader(), rt.Log, rt.Clock, settings.ConfigBaseUrl,
                 settings.GeolocationUrl, settings.CountryName, settings.PackageIdentifier);
         rt.CreateObject("XMLReader", root).AddComponent(reader);
 

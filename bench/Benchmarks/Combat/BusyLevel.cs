@@ -1,0 +1,91 @@
+using System.Numerics;
+using Ammoforge.Engine;
+using Corvane;
+
+namespace Ammoforge.Benchmarks.Combat;
+
+/// <summary>
+/// Puts a loaded level under load the way a long fight does: a crowd of enemies that never die walking in,
+/// a full magazine stack, and a tier-one piece on every board cell.
+/// </summary>
+internal static class BusyLevel
+{
+    /// <summary>Enemies from the level's pools, spread over the lane and <paramref name="fieldLength"/> units deep.</summary>
+    public static NormalEnemy[] SpawnCrowd(int count, float fieldLength)
+    {
+        var pools = PoolingManager.Instance;
+        var random = new Random(5);
+        var enemies = new NormalEnemy[count];
+        for (var i = 0; i < count; i++)
+        {
+            var go = pools.GetEnemy()!;
+            go.SetActive(true);
+            pools.ActiveEnemies.Add(go);
+            go.Transform.Position = new Vector3(-3.4f + 6f * (float)random.NextDouble(), 1.35f, 4f + fieldLength * (float)random.NextDouble());
+            var enemy = go.GetComponent<NormalEnemy>()!;
+            enemy.Health = enemy.InitialHealth = 1e12f;
+            enemies[i] = enemy;
+        }
+        return enemies;
+    }
+
+    /// <summary>Those that come near the bases walk in again from the far end, so every frame is the same work.</summary>
+    public static void WalkInAgain(NormalEnemy[] enemies, float fieldLength)
+    {
+        for (var i = 0; i < enemies.Length; i++)
+        {
+            var t = enemies[i].Transform;
+            var p = t.Position;
+            if (p.Z < 2f)
+                t.Position = new Vector3(p.X, p.Y, p.Z + fieldLength + 1f);
+        }
+    }
+
+    public static void FillStack(EngineRuntime runtime)
+    {
+        var creator = AmmoCreator.Instance;
+        for (var i = 0; i < creator.MaxMagazineCount; i++)
+        {
+            var bullet = runtime.CreateObject("Bullet").AddComponent<SpawnnedBulletMovement>();
+            bullet.BulletDefaultPower = 10;
+            bullet.IsReached = bullet.IsAllignedonStack = true;
+            creator.AllignBullet(bullet);
+        }
+    }
+
+    /// <summary>Stands in for the producing board: spent bullets come back to the top of the stack.</summary>
+    public static int PutSpentBulletsBack()
+    {
+        var creator = AmmoCreator.Instance;
+        var spent = creator.StackBulletsPool;
+        var returned = 0;
+        while (creator.StackBulletsFinalList.Count < creator.MaxMagazineCount && spent.Count > 0)
+        {
+            var bullet = spent[^1];
+            spent.RemoveAt(spent.Count - 1);
+            bullet.GameObject.SetActive(true);
+            creator.AllignBullet(bullet);
+            returned++;
+        }
+        return returned;
+    }
+
+    /// <summary>A tier-one piece on every cell, laid the way a drop lays it; the whole board is the producer chain.</summary>
+    public static void FillBoard(EngineRuntime runtime, float frameTime)
+    {
+        var creator = AmmoCreator.Instance;
+        var cells = GameManager.Instance.AllGridTiles;
+        for (var i = 0; i < cells.Count; i++)
+        {
+            creator.SpawnAmmoOfType(0, 0);
+            var mp = creator._MergePoints[0];
+            var piece = mp._CurrentAmmo!;
+            mp.IsOccupied = false;
+            mp._CurrentAmmo = null;
+            piece.CurrentMergePoint = null;
+            piece.LastPosObj = cells[i].GameObject;
+            piece.Check_GridStatusOnUp();
+            runtime.Step(frameTime);
+        }
+    }
+}
