@@ -102,7 +102,7 @@ public class CombatRunTests
         }
         File.WriteAllLines(script, lines);
         var dump = Path.Combine(dir, "scene.json");
-        var (code, output) = AppProcess.Run(Limit, "--headless", "--scene", "GameScene_1", "--frames", "10200", "--seed", "4",
+        var (code, output) = AppProcess.Run(Limit, "--headless", "--scene", "GameScene_1", "--frames", "10800", "--seed", "4",
             "--input", script, "--data-dir", dir, "--dump-scene", dump, "--kit", QuickAds.WriteKit(dir));
         Assert.True(code == 0, output);
 

@@ -26,7 +26,7 @@ public class HostileSaveRunTests
         }
         var script = HudRunTests.WinWorld0Script(dir);
 
-        var (code, output) = AppProcess.Run(Limit, "--headless", "--scene", "GameScene_1", "--frames", "7500", "--seed", "4",
+        var (code, output) = AppProcess.Run(Limit, "--headless", "--scene", "GameScene_1", "--frames", "11000", "--seed", "4",
             "--input", script, "--data-dir", dir);
 
         Assert.True(code == 0, output);

@@ -35,7 +35,7 @@ public class HudRunTests
         using var _ = rt;
         var lines = WinFirstWorld(camera, 0, QuickAds.FirstVideoAt);
         lines.Add("# by now the level is won: claim the gems once");
-        lines.Add(Line(140, "tap-object WinCliam"));
+        lines.Add(Line(175, "tap-object WinCliam"));
         var script = Path.Combine(dir, "play.txt");
         File.WriteAllLines(script, lines);
         return script;
@@ -48,7 +48,7 @@ public class HudRunTests
         var script = WinWorld0Script(dir);
 
         var dump = Path.Combine(dir, "scene.json");
-        var (code, output) = AppProcess.Run(Limit, "--headless", "--scene", "GameScene_1", "--frames", "8800", "--seed", "4",
+        var (code, output) = AppProcess.Run(Limit, "--headless", "--scene", "GameScene_1", "--frames", "11000", "--seed", "4",
             "--input", script, "--data-dir", dir, "--dump-scene", dump, "--kit", QuickAds.WriteKit(dir));
         var log = File.ReadAllLines(Path.Combine(dir, "log.txt"));
         Assert.True(code == 0, output);

@@ -118,7 +118,7 @@ public class KitRunTests
         var dump = Path.Combine(dir, "scene.json");
 
         var (code, output) = WindowedApp.Run(Limit, "--data-dir", dir, "--kit", KitFile(dir, server), "--input", script,
-            "--frames", "6000", "--dump-scene", dump);
+            "--frames", "12000", "--dump-scene", dump);
 
         Assert.True(code == 0, output);
         // Both moments show the loading screen (its bar has begun), and the percentage has moved between them.
@@ -134,7 +134,7 @@ public class KitRunTests
         using var doc = JsonDocument.Parse(File.ReadAllText(dump));
         Assert.Equal("GameScene_1", doc.RootElement.GetProperty("scene").GetString());
         // Quitting came well before the last frame.
-        Assert.True(doc.RootElement.GetProperty("frame").GetInt32() < 6000);
+        Assert.True(doc.RootElement.GetProperty("frame").GetInt32() < 12000);
         var (_, prefs) = AppProcess.Run(Limit, "--dump-prefs", "--data-dir", dir);
         // The pop-ups open only when the machine has a network other than loopback, as a player's would.
         var online = NetworkInterface.GetAllNetworkInterfaces()

@@ -40,6 +40,12 @@ public sealed class AdVideoOverlay : Component
     private int _shown;
     private int _lastSecond = -1;
 
+    /// <summary>An advert came on screen (for its sound, say); raised inside the show call.</summary>
+    public event Action? AdvertOpened;
+
+    /// <summary>The viewer closed the advert; raised after the time scale is back.</summary>
+    public event Action? AdvertClosed;
+
     public bool IsShowing { get; private set; }
 
     /// <summary>The network holds the video (the app lost focus): the countdown waits.</summary>
@@ -134,6 +140,7 @@ public sealed class AdVideoOverlay : Component
             _input.KeysBlocked = true;
         _page.SetActive(true);
         Pose();
+        AdvertOpened?.Invoke();
         return true;
     }
 
@@ -160,6 +167,7 @@ public sealed class AdVideoOverlay : Component
         Runtime.Time.TimeScale = _savedTimeScale;
         if (_input is not null)
             _input.KeysBlocked = false;
+        AdvertClosed?.Invoke();
         watcher?.OnAdVideoClosed(watched);
     }
 

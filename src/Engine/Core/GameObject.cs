@@ -74,8 +74,11 @@ public sealed class GameObject
     {
         foreach (var c in _components)
             c.CanUpdate = false;
-        foreach (var child in Transform.Children)
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            var child = Transform.GetChild(i);
             child.GameObject.StopUpdatesRecursive();
+        }
     }
 
     internal bool DestroyPendingInHierarchy
@@ -148,8 +151,9 @@ public sealed class GameObject
         var own = GetComponent<T>();
         if (own is not null)
             return own;
-        foreach (var child in Transform.Children)
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
+            var child = Transform.GetChild(i);
             var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
                 return found;
@@ -162,8 +166,11 @@ public sealed class GameObject
         if (!includeInactive && !IsActiveForSearch())
             return;
         GetComponents(results);
-        foreach (var child in Transform.Children)
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            var child = Transform.GetChild(i);
             child.GameObject.GetComponentsInChildren(results, includeInactive);
+        }
     }
 
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
@@ -243,8 +250,11 @@ public sealed class GameObject
     internal void SetSurvivesRecursive(bool value)
     {
         SurvivesSceneLoads = value;
-        foreach (var c in Transform.Children)
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            var c = Transform.GetChild(i);
             c.GameObject.SetSurvivesRecursive(value);
+        }
     }
 
     internal void SetActiveSelfSilently(bool value) => _activeSelf = value;
@@ -278,8 +288,10 @@ public sealed class GameObject
             return now;
         _activeInHierarchy = now;
         if (now)
-            foreach (var child in Transform.Children)
-                child.GameObject.SetHierarchyFlags();
+        {
+            for (var i = 0; i < Transform.ChildCount; i++)
+                Transform.GetChild(i).GameObject.SetHierarchyFlags();
+        }
         return now;
     }
 
@@ -299,8 +311,11 @@ public sealed class GameObject
         Runtime.Objects.Add(this);
         foreach (var c in _components)
             Runtime.Lifecycle.Register(c);
-        foreach (var child in Transform.Children)
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            var child = Transform.GetChild(i);
             child.GameObject.MarkLive();
+        }
     }
 
     internal void RemoveComponent(Component component) => _components.Remove(component);

@@ -30,8 +30,8 @@ internal interface IRenderMember
 
 /// <summary>
 /// One kind of drawing component that is switched on. Joining appends and leaving leaves a hole, both O(1);
-/// the list is tidied (holes closed, creation order restored) when it is next read, so a frame that switches
-/// nothing on or off pays nothing for it. Allocates only when it grows.
+/// the list is tidied (holes closed, creation order restored) when it is next read or would otherwise grow, so
+/// a frame that switches nothing on or off pays nothing for it. Allocates only when it grows.
 /// </summary>
 internal sealed class RenderMembers<T> where T : Component, IRenderMember
 {
@@ -46,6 +46,9 @@ internal sealed class RenderMembers<T> where T : Component, IRenderMember
     {
         if (member.RenderSlot >= 0)
             return;
+        // Holes are closed before growing, so a list that nothing reads (no renderer, headless) stays its size.
+        if (_count == _items.Length && _holes > 0)
+            Tidy();
         if (_count == _items.Length)
             Array.Resize(ref _items, _items.Length * 2);
         if (_count > 0 && _items[_count - 1] is { } last && _order.Compare(last, member) > 0)

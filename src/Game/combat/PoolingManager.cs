@@ -56,7 +56,19 @@ public sealed class PoolingManager : GenericSingleton<PoolingManager>
 
     private readonly Action _forgetNormalEnemies;
 
-    public PoolingManager() => _forgetNormalEnemies = ForgetNormalEnemies;
+    // Every enemy ever made here, by template, so a template's idle enemies serve its later waves too, and the
+    // names and log lines a fill uses, made once: play makes no objects and builds no strings for them.
+    private List<GameObject>[] _normalStock = [];
+    private List<GameObject>[] _bossStock = [];
+    private readonly string[] _enemyNames = new string[NormalPoolFill];
+    private string[] _waveLines = [];
+
+    public PoolingManager()
+    {
+        _forgetNormalEnemies = ForgetNormalEnemies;
+        for (var i = 0; i < _enemyNames.Length; i++)
+            _enemyNames[i] = "Enemy_" + i.ToString(CultureInfo.InvariantCulture);
+    }
 
     // A new wave brings fresh enemies of its own template: the idle ones of the last wave are forgotten.
     protected override void OnEnable() => GameManager.OnWaveCompleted.Subscribe(_forgetNormalEnemies);
@@ -85,7 +97,7 @@ public sealed class PoolingManager : GenericSingleton<PoolingManager>
         if (NormalEnemyList.Count < NormalPoolFill)
         {
             var wave = CurrentWave();
-            Runtime.Log.Info("Wave=" + wave.ToString(CultureInfo.InvariantCulture));
+            Runtime.Log.Info(wave >= 0 && wave < _waveLines.Length ? _waveLines[wave] : "Wave=" + wave.ToString(CultureInfo.InvariantCulture));
             var count = PoolingData.allEnemys.Count;
             enemyIndex = wave >= 0 && wave < count ? wave : Runtime.Random.Range(0, count - 1);
             enemy = NewNormalEnemy();
@@ -100,10 +112,67 @@ public sealed class PoolingManager : GenericSingleton<PoolingManager>
         return enemy;
     }
 
+    /// <summary>
+    /// Makes, ahead of play, enough enemies of every template (normal and boss), switched off, for the largest
+    /// wave to walk at once, so the fills of the waves take made enemies instead of making them mid-fight.
+    /// </summary>
+    public void StockEnemies(int[] waves)
+    {
+        if (PoolingData is null)
+            return;
+        _waveLines = new string[waves.Length];
+        var largest = 0;
+        for (var w = 0; w < waves.Length; w++)
+        {
+            _waveLines[w] = "Wave=" + w.ToString(CultureInfo.InvariantCulture);
+            largest = Math.Max(largest, waves[w]);
+        }
+        _normalStock = Stock(PoolingData.allEnemys, Math.Max(NormalPoolFill, largest), NormalEnemyParent?.Transform);
+        _bossStock = Stock(PoolingData.allBossEnemys, Math.Max(BossPoolFill, largest / BossRhythm + 1), BossEnemy1Parent?.Transform);
+    }
+
+    private List<GameObject>[] Stock(List<GameObject> templates, int each, Transform? parent)
+    {
+        var stock = new List<GameObject>[templates.Count];
+        for (var k = 0; k < templates.Count; k++)
+        {
+            stock[k] = new List<GameObject>(each * 2);
+            for (var i = 0; i < each; i++)
+            {
+                var enemy = Instantiate(templates[k], parent);
+                enemy.SetActive(false);
+                stock[k].Add(enemy);
+            }
+        }
+        return stock;
+    }
+
+    /// <summary>An idle enemy of the template from the stock (not one the pool holds already), switched on; or a new one.</summary>
+    private GameObject TakeOrMake(List<GameObject>[] stock, List<GameObject> templates, int template, List<GameObject> pool, Transform? parent)
+    {
+        if (template < stock.Length)
+        {
+            var made = stock[template];
+            for (var i = 0; i < made.Count; i++)
+            {
+                var enemy = made[i];
+                if (enemy.ActiveSelf || enemy.IsDestroyed || pool.Contains(enemy))
+                    continue;
+                enemy.SetActive(true);
+                return enemy;
+            }
+        }
+        var fresh = Instantiate(templates[template], parent);
+        if (template < stock.Length)
+            stock[template].Add(fresh);
+        return fresh;
+    }
+
     private GameObject NewNormalEnemy()
     {
-        var enemy = Instantiate(PoolingData!.allEnemys[enemyIndex], NormalEnemyParent?.Transform);
-        enemy.Name = "Enemy_" + NormalEnemyList.Count.ToString(CultureInfo.InvariantCulture);
+        var enemy = TakeOrMake(_normalStock, PoolingData!.allEnemys, enemyIndex, NormalEnemyList, NormalEnemyParent?.Transform);
+        var n = NormalEnemyList.Count;
+        enemy.Name = n < _enemyNames.Length ? _enemyNames[n] : "Enemy_" + n.ToString(CultureInfo.InvariantCulture);
         NormalEnemyList.Add(enemy);
         return enemy;
     }
@@ -133,7 +202,7 @@ public sealed class PoolingManager : GenericSingleton<PoolingManager>
 
     private GameObject NewBoss()
     {
-        var boss = Instantiate(PoolingData!.allBossEnemys[bossEnemyIndex], BossEnemy1Parent?.Transform);
+        var boss = TakeOrMake(_bossStock, PoolingData!.allBossEnemys, bossEnemyIndex, BossEnemy1List, BossEnemy1Parent?.Transform);
         BossEnemy1List.Add(boss);
         return boss;
     }

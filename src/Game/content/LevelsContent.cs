@@ -7,6 +7,11 @@ public sealed record LevelsContent(IReadOnlyList<WorldContent> Worlds)
 {
     public const string FileName = "levels.json";
 
+    public const float MinWaveTime = 5f;
+    public const float MaxWaveTime = 600f;
+    public const float MinSpawnGap = 0.5f;
+    public const float MaxSpawnGap = 30f;
+
     public static LevelsContent Load(string directory)
     {
         var content = ContentFile.Read<LevelsContent>(directory, FileName);
@@ -35,6 +40,11 @@ public sealed record LevelsContent(IReadOnlyList<WorldContent> Worlds)
                     p.Add(entry, $"waves[{k}]", $"a wave needs at least one enemy, found {w.Waves[k]}");
                 else
                     ContentBounds.CheckCount(p, entry, $"waves[{k}]", w.Waves[k], ContentBounds.MaxEnemiesPerWave, "enemies in a wave");
+            // The wave bar's timer closes a wave that runs over; too short and the waves blur into one rush.
+            if (!float.IsFinite(w.WaveTime) || w.WaveTime < MinWaveTime || w.WaveTime > MaxWaveTime)
+                p.Add(entry, "waveTime", $"must be {MinWaveTime} to {MaxWaveTime} seconds, found {w.WaveTime.ToString(CultureInfo.InvariantCulture)}");
+            if (!float.IsFinite(w.SpawnGap) || w.SpawnGap < MinSpawnGap || w.SpawnGap > MaxSpawnGap)
+                p.Add(entry, "spawnGap", $"must be {MinSpawnGap} to {MaxSpawnGap} seconds, found {w.SpawnGap.ToString(CultureInfo.InvariantCulture)}");
             CheckColour(p, entry, "scenery.ground", w.Scenery.Ground);
             CheckColour(p, entry, "scenery.skyTop", w.Scenery.SkyTop);
             CheckColour(p, entry, "scenery.skyBottom", w.Scenery.SkyBottom);
@@ -85,13 +95,25 @@ public sealed record LevelsContent(IReadOnlyList<WorldContent> Worlds)
     {
         var data = new GameData();
         foreach (var w in Worlds)
-            data._waveData.Add(new GameData.WaveData { Name = "Wave_" + w.Name, Enemies_in_Wave = [.. w.Waves] });
+            data._waveData.Add(new GameData.WaveData
+            {
+                Name = "Wave_" + w.Name,
+                Enemies_in_Wave = [.. w.Waves],
+                WaveCompletionTime = w.WaveTime,
+                TimetoSpawnEnemies = w.SpawnGap,
+            });
         return data;
     }
 }
 
 public sealed record WorldContent(string Name, IReadOnlyList<int> Waves, SceneryContent Scenery, IReadOnlyList<LockContent>? Locks = null)
 {
+    /// <summary>Seconds the wave bar's timer gives each wave before it closes the wave itself.</summary>
+    public float WaveTime { get; init; } = GameData.DefaultWaveTime;
+
+    /// <summary>Shortest gap between two enemies released (the gap is drawn up to 1.5 s longer).</summary>
+    public float SpawnGap { get; init; } = GameData.DefaultSpawnGap;
+
     /// <summary>The reward locks of the world's board; none when the file lists none.</summary>
     public IReadOnlyList<LockContent> Locks { get; init; } = Locks ?? [];
 }

@@ -4,6 +4,7 @@ using Ammoforge.Engine.Core;
 using Ammoforge.Engine.Logging;
 using Ammoforge.Engine.Mathematics;
 using Ammoforge.Engine.Physics;
+using Ammoforge.Engine.Rendering;
 using Ammoforge.Engine.Routines;
 using Ammoforge.Engine.Tweening;
 using Ammoforge.Game.Common;
@@ -56,6 +57,12 @@ public sealed class GameManager : GenericSingleton<GameManager>
     private readonly Vector3 GridStartingPos = new(-1.9f, 0.95f, -6.55f);
     private int EnemyCount;
     private readonly List<GameObject> colletedgems = new();
+
+    // Gems made before play, one for every drop the level's enemies can make, so a kill makes no objects.
+    private const int MostGemsPerKill = 5;
+    private readonly Stack<GameObject> _gemStock = new();
+    private readonly List<MeshRenderer> _gemLooks = new();
+    private readonly List<MeshRenderer> _kindLooks = new();
     private int gem1;
     private int gem2;
     private int gem3;
@@ -94,7 +101,12 @@ public sealed class GameManager : GenericSingleton<GameManager>
             UIHandler.OnCashUpdate.Raise();
         CreateGrid();
         if (SpawnEnemies)
+        {
+            StockGems();
+            if (PoolingManager.HasLiveInstance && CurrentWaves() is { } waves)
+                PoolingManager.Instance.StockEnemies(waves);
             StartCoroutine(SpawnEnemy(1f));
+        }
 
         _scratch.Clear();
         Runtime.FindGameObjectsWithTag(BoardConventions.BaseTag, _scratch);
@@ -201,9 +213,10 @@ public sealed class GameManager : GenericSingleton<GameManager>
             Runtime.Log.Warning("No gem template for kind " + gemNo);
             return;
         }
+        var at = target.Transform.Position + new Vector3(0f, 0.5f, 0f);
         for (var i = 0; i < gemcount; i++)
         {
-            var gem = Instantiate(allGems[gemNo], target.Transform.Position + new Vector3(0f, 0.5f, 0f), Quaternion.Identity);
+            var gem = _gemStock.Count > 0 ? TakeStockGem(allGems[gemNo], at) : Instantiate(allGems[gemNo], at, Quaternion.Identity);
             colletedgems.Add(gem);
         }
         switch (gemNo)
@@ -212,6 +225,45 @@ public sealed class GameManager : GenericSingleton<GameManager>
             case 1: gem2 += gemcount; break;
             case 2: gem3 += gemcount; break;
         }
+    }
+
+    /// <summary>Makes the level's gems ahead of play: as many as its enemies can drop, all of the first kind.</summary>
+    private void StockGems()
+    {
+        var waves = CurrentWaves();
+        if (waves is null || allGems.Count == 0)
+            return;
+        var enemies = 0;
+        foreach (var n in waves)
+            enemies += Math.Max(0, n);
+        for (var i = 0; i < enemies * MostGemsPerKill; i++)
+        {
+            var gem = Instantiate(allGems[0]);
+            gem.SetActive(false);
+            _gemStock.Push(gem);
+        }
+    }
+
+    /// <summary>A stock gem dressed as <paramref name="kind"/> and dropped at <paramref name="at"/>, as a new one would be.</summary>
+    private GameObject TakeStockGem(GameObject kind, Vector3 at)
+    {
+        var gem = _gemStock.Pop();
+        gem.Name = kind.Name;
+        _gemLooks.Clear();
+        _kindLooks.Clear();
+        gem.GetComponentsInChildren(_gemLooks, includeInactive: true);
+        kind.GetComponentsInChildren(_kindLooks, includeInactive: true);
+        for (var i = 0; i < _gemLooks.Count && i < _kindLooks.Count; i++)
+        {
+            _gemLooks[i].Mesh = _kindLooks[i].Mesh;
+            _gemLooks[i].Material = _kindLooks[i].Material;
+        }
+        gem.Transform.Position = at;
+        gem.Transform.Rotation = Quaternion.Identity;
+        if (gem.GetComponent<Rigidbody>() is { } body && kind.GetComponent<Rigidbody>() is { } look)
+            body.Velocity = look.Velocity;
+        gem.SetActive(true);
+        return gem;
     }
 
     public void CollectGems() => StartCoroutine(CollectGemsRoutine());

@@ -1,3 +1,4 @@
+using Ammoforge.Engine.Ads;
 using Ammoforge.Engine.Audio;
 using Ammoforge.Engine.Core;
 using Ammoforge.Engine.Scenes;
@@ -32,6 +33,9 @@ public sealed class AudioController : Behaviour
     private readonly Action _waveCompleted;
     private readonly long[] _playedOnFrame = new long[Enum.GetValues<GameSound>().Length];
     private AudioOutput? _output;
+    private AdVideoOverlay? _videoOverlay;
+    private bool _overlayLookedFor;
+    private bool _videoShowing;
 
     public AudioController()
     {
@@ -74,6 +78,24 @@ public sealed class AudioController : Behaviour
     {
         CheckSound();
         SceneLoaded(Runtime.Scenes.ActiveScene);
+    }
+
+    // The advert player belongs to the simulated networks and knows nothing of the game, so its opening and
+    // closing are read from it here: one look-up, then a flag compared once a frame.
+    protected override void Update()
+    {
+        if (!_overlayLookedFor)
+        {
+            _overlayLookedFor = true;
+            _videoOverlay = AdNetworks.Of(Runtime)?.Overlay;
+        }
+        if (_videoOverlay is null || _videoOverlay.IsDestroyed)
+            return;
+        var showing = _videoOverlay.IsShowing;
+        if (showing == _videoShowing)
+            return;
+        _videoShowing = showing;
+        Play(showing ? GameSound.VideoStart : GameSound.VideoEnd);
     }
 
     /// <summary>Plays the button click from the start.</summary>
@@ -130,6 +152,9 @@ public sealed class AudioController : Behaviour
 
     private void SceneLoaded(Scene scene)
     {
+        // The ad networks may have been installed after this controller.
+        if (_videoOverlay is null)
+            _overlayLookedFor = false;
         if (music is null)
             return;
         var bed = scene.Name == MenuSceneName ? Sounds?.MenuMusic

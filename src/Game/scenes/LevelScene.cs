@@ -45,6 +45,12 @@ public static class LevelScene
         var gm = gmObject.AddComponent<GameManager>();
         gm.GameDataContainer = settings.Waves;
         gm.SpawnEnemies = settings.SpawnEnemies;
+        // The world's pace: how long the wave bar gives a wave, and how far apart enemies come.
+        if (world >= 0 && world < settings.Waves._waveData.Count)
+        {
+            gm.WaveCompletionTime = settings.Waves._waveData[world].WaveCompletionTime;
+            gm.TimetoSpawnEnemies = settings.Waves._waveData[world].TimetoSpawnEnemies;
+        }
 
         gm.MainGrid = BuildBoard(rt, out var tile);
         gm.GridTile = tile;

@@ -66,6 +66,10 @@ public class SteadyFrameAllocationTests
             rt.CreateObject("worker " + i).AddComponent<Worker>();
         var template = rt.CreateTemplate("bullet");
         template.AddComponent<Pooled>();
+        // A shape with a part below it: switching it walks its children and the drawing list, nothing reads
+        // that list here (no window), and neither may grow.
+        template.AddComponent<Engine.Rendering.MeshRenderer>().Mesh = Engine.Rendering.Mesh.Cube;
+        rt.CreateTemplate("casing", template.Transform).AddComponent<Engine.Rendering.MeshRenderer>().Mesh = Engine.Rendering.Mesh.Sphere;
         var cycler = rt.CreateObject("pool").AddComponent<PoolCycler>();
         for (var i = 0; i < 40; i++)
         {

@@ -26,6 +26,9 @@ public class LevelsContentTests
         // Later worlds hold more enemies than earlier ones.
         var totals = data._waveData.Select(w => w.Enemies_in_Wave.Sum()).ToArray();
         Assert.Equal(totals.Order(), totals);
+        // Each world's wave timer gives its largest wave time to come out in full (gaps of up to 1.5 s more).
+        Assert.All(data._waveData, w => Assert.True(w.WaveCompletionTime > (w.Enemies_in_Wave.Max() - 1) * (w.TimetoSpawnEnemies + 0.75f),
+            $"{w.Name}: {w.WaveCompletionTime} s for a wave of {w.Enemies_in_Wave.Max()}"));
         // No locks in the first world; a video lock comes before any cash lock.
         Assert.Empty(content.Levels.Worlds[0].Locks);
         var firstVideo = content.Levels.Worlds.ToList().FindIndex(w => w.Locks.Any(l => Corvane.GridWithRewardHandler.OpensByVideo(l.Key)));
@@ -47,6 +50,8 @@ public class LevelsContentTests
     [InlineData("{ \"worlds\": [ { \"name\": \"A\", \"waves\": [1], \"scenery\": " + Scenery + ", \"locks\": [ { \"key\": \"GridUnlockStr3\", \"firstColumn\": 4, \"lastColumn\": 6, \"firstRow\": 5, \"lastRow\": 5 } ] } ] }", "levels.json: worlds[0] (A): locks[0]: columns 4 to 6 are not a span of 0 to 5")]
     [InlineData("{ \"worlds\": [ { \"name\": \"A\", \"waves\": [1], \"scenery\": " + Scenery + ", \"locks\": [ { \"key\": \"GridUnlockStr3\", \"firstColumn\": 3, \"lastColumn\": 5, \"firstRow\": 0, \"lastRow\": 1 } ] } ] }", "levels.json: worlds[0] (A): locks[0]: must not lock cell [5, 0]")]
     [InlineData("{ \"worlds\": [ { \"name\": \"A\", \"waves\": [1], \"scenery\": " + Scenery + ", \"locks\": [ { \"key\": \"GridUnlockStr3\", \"firstColumn\": 0, \"lastColumn\": 5, \"firstRow\": 5, \"lastRow\": 5 }, { \"key\": \"GridUnlockStr2\", \"firstColumn\": 2, \"lastColumn\": 2, \"firstRow\": 4, \"lastRow\": 5 } ] } ] }", "levels.json: worlds[0] (A): locks[1]: cell [2, 5] is already locked")]
+    [InlineData("{ \"worlds\": [ { \"name\": \"A\", \"waves\": [1], \"waveTime\": 2, \"scenery\": " + Scenery + " } ] }", "levels.json: worlds[0] (A): waveTime: must be 5 to 600 seconds, found 2")]
+    [InlineData("{ \"worlds\": [ { \"name\": \"A\", \"waves\": [1], \"spawnGap\": 0, \"scenery\": " + Scenery + " } ] }", "levels.json: worlds[0] (A): spawnGap: must be 0.5 to 30 seconds, found 0")]
     public void Broken_level_data_names_the_file_entry_and_field(string? json, string expected)
     {
         var e = Assert.Throws<ContentException>(() => GameContent.Load(Dir(json)));

@@ -107,3 +107,20 @@ public sealed class AudioControllerTests : IDisposable
         Assert.Same(later, AudioController.instance);
     }
 }
+
+/// <summary>The advert player, with the kit's quick simulated networks in place.</summary>
+public sealed class VideoSoundTests
+{
+    [Fact]
+    public void A_rewarded_video_sounds_as_it_opens_and_as_it_closes()
+    {
+        using var menu = new MenuFixture(withKit: true).Open();
+        var speakers = (NullAudioBackend)menu.Presentation.Audio.Backend;
+        menu.Tap("OnGunSelection");
+        menu.Tap("UnlockGunByVideo_3");
+        menu.Frames(2);
+        Assert.Equal((1, 0), (speakers.PlaysByName.GetValueOrDefault("VideoStart"), speakers.PlaysByName.GetValueOrDefault("VideoEnd")));
+        menu.WatchVideo();
+        Assert.Equal((1, 1), (speakers.PlaysByName.GetValueOrDefault("VideoStart"), speakers.PlaysByName.GetValueOrDefault("VideoEnd")));
+    }
+}

@@ -162,3 +162,28 @@ public sealed class TweenComponentTests : IDisposable
         Assert.Equal(Ammoforge.Engine.Tweening.LoopType.PingPong, TweenEase.LoopFrom(2));
     }
 }
+
+/// <summary>The level's own pages, opened by tapping as a player does.</summary>
+public sealed class LevelPageEntranceTests
+{
+    [Fact]
+    public void The_pause_page_grows_in_while_the_game_stands_still_and_the_result_page_drops_into_its_place()
+    {
+        using var hud = new Ammoforge.Game.Tests.Hud.HudFixture().Start();
+        hud.Tap("OnPause");
+        var panel = hud.Find("PausePagePanel");
+        Assert.Equal(0f, hud.Game.Runtime.Time.TimeScale);
+        Assert.True(panel.Transform.LocalScale.X < 1f);
+        hud.Game.Seconds(0.4f);
+        Assert.Equal(Vector3.One, panel.Transform.LocalScale);
+        hud.Tap("ResumeGame");
+
+        hud.Hud.levelComplete!.SetActive(true);
+        var result = hud.Find("LevelCompletePanel").Transform;
+        var resting = result.GameObject.GetComponent<MoveTweenAnim>()!._InitialPosition;
+        Assert.Equal(resting.Y - 1000f, result.LocalPosition.Y, 1);
+        hud.Game.Seconds(0.7f);
+        Assert.Equal(resting, result.LocalPosition);
+        Assert.NotEqual(Vector3.Zero, resting);
+    }
+}

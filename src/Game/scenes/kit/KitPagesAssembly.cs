@@ -75,10 +75,11 @@ public static class KitPagesAssembly
     {
         var holder = Fill(rt, "SocialBtnsController", canvas);
         var page = Shade(rt, "SocialBtns", holder);
-        var popUp = Dialog(rt, page, 440f, 440f);
+        var popUp = Dialog(rt, page, 440f, 370f);
         Entrances.Grow(popUp, realTime: true);
         Label(rt, "Title", popUp, 0f, 40f, 600f, 70f, "FOLLOW US", 46f, MenuPalette.Gold);
-        Label(rt, "Desc", popUp, 40f, 120f, 520f, 60f, "and earn coins", 30f, MenuPalette.TextDim, outline: false);
+        // The follow reward is paid through the reward pages, in gems.
+        Label(rt, "Desc", popUp, 40f, 120f, 520f, 60f, "and earn gems", 30f, MenuPalette.TextDim, outline: false);
         var social = holder.AddComponent(new SocialBtnsController
         {
             Panel = page,
@@ -87,18 +88,19 @@ public static class KitPagesAssembly
             TwitterRewardCoins = coins.Twitter,
             InstagramRewardCoins = coins.Instagram,
         });
-        (string Name, Action Click)[] services =
+        (string Name, string Service, Action Click)[] services =
         [
-            ("FacebookClick", social.FacebookClick),
-            ("YoutubeClick", social.YoutubeClick),
-            ("TwitterClick", social.TwitterClick),
-            ("InstagramClick", social.InstagramClick),
+            ("FacebookClick", "Facebook", social.FacebookClick),
+            ("YoutubeClick", "YouTube", social.YoutubeClick),
+            ("TwitterClick", "Twitter", social.TwitterClick),
+            ("InstagramClick", "Instagram", social.InstagramClick),
         ];
         for (var i = 0; i < services.Length; i++)
         {
             var button = PlateButton(rt, services[i].Name, popUp, 100f, 210f, 400f, 120f, MenuPalette.PanelLight, services[i].Click, 30f);
             Picture(rt, "Badge", button.GameObject, 16f, 10f, 100f, 100f, KitArt.Social(i));
-            var text = Label(rt, "Coins", button.GameObject, 130f, 10f, 250f, 100f, "", 44f, MenuPalette.Gold);
+            Label(rt, "Service", button.GameObject, 130f, 8f, 250f, 50f, services[i].Service, 30f, MenuPalette.Text);
+            var text = Label(rt, "Coins", button.GameObject, 130f, 56f, 250f, 56f, "", 40f, MenuPalette.Gold);
             switch (i)
             {
                 case 0: social.FacebookBtn = button.GameObject; social.FBCoinsTxt = text; break;
