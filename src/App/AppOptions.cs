@@ -10,8 +10,13 @@ internal sealed record AppOptions
     public string? InputFile { get; init; }
     public string? Screenshot { get; init; }
     public int Seed { get; init; }
+    public bool SeedGiven { get; init; }
     public string? Scene { get; init; }
     public string? DumpScene { get; init; }
     public bool DumpPrefs { get; init; }
     public string? KitFile { get; init; }
+    public string? RecordFile { get; init; }
+    public string? ReplayFile { get; init; }
+    /// <summary>False when --fixed-dt was left at its default.</summary>
+    public bool FixedDtGiven { get; init; }
 }

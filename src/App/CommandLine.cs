@@ -31,15 +31,19 @@ internal static class CommandLine
         var scene = new Option<string?>("--scene") { Description = "Start in this scene instead of the start-up scene." };
         var dumpScene = new Option<string?>("--dump-scene") { Description = "At exit, write the live scene as JSON to this file." };
         var dumpPrefs = new Option<bool>("--dump-prefs") { Description = "Print every stored key with its type and value, then exit." };
+        var record = new Option<string?>("--record") { Description = "Write the run's input, frame times, seed, first scene and stored data to this file, to be played again with --replay." };
+        var replay = new Option<string?>("--replay") { Description = "Play a file written by --record again (in the window or with --headless), on a store in memory; the player's save is not touched." };
         var kit = new Option<string?>("--kit") { Description = "Deployment settings (ad networks and the kit's services) to read instead of the kit.json shipped beside the game." };
 
         var root = new RootCommand("Ammoforge: merge ammunition, feed the guns, hold the line.");
-        foreach (var o in new Option[] { dataDir, headless, frames, fixedDt, input, screenshot, seed, scene, dumpScene, dumpPrefs, kit })
+        foreach (var o in new Option[] { dataDir, headless, frames, fixedDt, input, screenshot, seed, scene, dumpScene, dumpPrefs, kit, record, replay })
             root.Options.Add(o);
         root.SetAction(result =>
         {
             var options = Read(result.GetValue(dataDir), result.GetValue(frames), result.GetValue(fixedDt), result.GetValue(seed),
                 result.GetValue(input), result.GetValue(screenshot), result.GetValue(dumpScene), result.GetValue(kit), out var problem);
+            if (options is not null)
+                options = ReadReplay(options, result.GetValue(record), result.GetValue(replay), result.GetValue(scene), out problem);
             if (options is null)
             {
                 Console.Error.WriteLine(problem);
@@ -53,6 +57,28 @@ internal static class CommandLine
             });
         });
         return root;
+    }
+
+    /// <summary>A replay brings its own seed, first scene, frame times and input, so the options that set them are refused beside it.</summary>
+    private static AppOptions? ReadReplay(AppOptions options, string? record, string? replay, string? scene, out string? problem)
+    {
+        if (!OptionValues.TryOutputFile("--record", record, out problem) || !OptionValues.TryInputFile("--replay", replay, out problem))
+            return null;
+        if (replay is not null)
+        {
+            var clash = options.InputFile is not null ? "--input"
+                : record is not null ? "--record"
+                : options.SeedGiven ? "--seed"
+                : scene is not null ? "--scene"
+                : options.FixedDtGiven ? "--fixed-dt"
+                : null;
+            if (clash is not null)
+            {
+                problem = $"--replay: the replay brings its own input, seed, first scene and frame times; leave out {clash}.";
+                return null;
+            }
+        }
+        return options with { RecordFile = record, ReplayFile = replay };
     }
 
     private static AppOptions? Read(string? dataDir, string? frames, string? fixedDt, string? seed, string? input,
@@ -72,7 +98,9 @@ internal static class CommandLine
             DataDir = dataDir,
             Frames = frameCount,
             FixedDt = step,
+            FixedDtGiven = fixedDt is not null,
             Seed = seedValue,
+            SeedGiven = seed is not null,
             InputFile = input,
             Screenshot = screenshot,
             DumpScene = dumpScene,

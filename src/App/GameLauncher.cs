@@ -40,28 +40,29 @@ internal static class GameLauncher
         using var log = new Log(dataDir);
         if (lockProblem is not null)
             log.Warning($"The data directory cannot be locked ({lockProblem}); a second copy of the game would not be noticed.");
-        IPreferenceStore prefs = SqlitePreferenceStore.Open(dataDir, log, TimeProvider.System);
-
         InputScript? script = null;
-        if (options.InputFile is not null)
+        var scriptFile = options.ReplayFile ?? options.InputFile;
+        if (scriptFile is not null)
         {
             try
             {
-                script = InputScript.Load(options.InputFile);
+                script = InputScript.Load(scriptFile);
             }
             catch (InputScriptException e)
             {
-                log.Error("Input script: " + e.Message);
-                (prefs as IDisposable)?.Dispose();
+                log.Error((options.ReplayFile is null ? "Input script: " : "Replay: ") + e.Message);
                 return ExitBadInput;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                log.Error($"Input script {options.InputFile} could not be read: {e.Message}");
-                (prefs as IDisposable)?.Dispose();
+                log.Error($"{(options.ReplayFile is null ? "Input script" : "Replay")} {scriptFile} could not be read: {e.Message}");
                 return ExitBadInput;
             }
         }
+        // A replay plays on the store it carries, in memory: the player's save is neither read nor written.
+        IPreferenceStore prefs = options.ReplayFile is not null
+            ? Replays.StoreFrom(script!.Settings.Prefs)
+            : SqlitePreferenceStore.Open(dataDir, log, TimeProvider.System);
 
         RaylibHost? window = null;
         if (!options.Headless)
@@ -97,23 +98,33 @@ internal static class GameLauncher
 
     private static int RunGame(AppOptions options, string dataDir, Log log, IPreferenceStore prefs, InputScript? script, RaylibHost? window)
     {
+        var run = Replays.Plan(options, script, log);
+        var startPrefs = options.RecordFile is null ? null : prefs.Entries();
         using var runtime = new EngineRuntime(new EngineRuntimeOptions
         {
             Log = log,
             Prefs = prefs,
-            Seed = options.Seed,
-            Clock = TimeProvider.System,
+            Seed = run.Seed,
+            Clock = (TimeProvider?)run.Clock ?? TimeProvider.System,
         });
+        run.Clock?.Follow(runtime.Time);
         var presentation = window is null ? Presentation.Install(runtime) : window.Install(runtime, GameBootstrap.ShippedFontFile);
         window?.SetIcon(GameArt.WindowIcon());
+        // A replay in the window is watched: the mouse and keys take no part in it.
+        if (options.ReplayFile is not null)
+            presentation.Input.UseBackend(new NullInputBackend());
         var player = script is null ? null : ScriptPlayer.Attach(runtime, script);
+        using var recorder = options.RecordFile is null ? null : Replays.StartRecording(runtime, presentation.Input, options.RecordFile, run, startPrefs!, log);
+        if (options.RecordFile is not null && recorder is null)
+            return ExitBadInput;
+        var timing = Replays.Timing(run.Steps, recorder);
 
         GameBootstrap game;
         try
         {
             // A scene started directly gets the kit first; the start-up scene makes it itself and runs the start-up.
             game = GameBootstrap.Start(runtime, kitFile: options.KitFile,
-                createKit: (options.Scene ?? GameScenes.StartScene) != StartUpScene.Name,
+                createKit: run.Scene != StartUpScene.Name,
                 notifications: new LocalNotificationService(dataDir, log));
         }
         catch (ContentException e)
@@ -124,7 +135,7 @@ internal static class GameLauncher
             return ExitBrokenContent;
         }
         using var session = game;
-        var start = options.Scene ?? GameScenes.StartScene;
+        var start = run.Scene;
         if (!runtime.Scenes.TryGetScene(start, out _))
         {
             log.Error($"No scene named '{start}'.");
@@ -134,9 +145,12 @@ internal static class GameLauncher
 
         var frames = options.Frames ?? long.MaxValue;
         if (window is null)
-            new HeadlessHost(runtime, options.FixedDt).Run(frames);
+            new HeadlessHost(runtime, options.FixedDt) { Timing = timing }.Run(frames);
         else
-            window.Run(runtime, frames);
+            window.Run(runtime, frames, timing);
+        recorder?.Finish();
+        if (options.RecordFile is not null || options.ReplayFile is not null)
+            RunReport.Print(runtime, log);
 
         if (options.Screenshot is not null)
         {

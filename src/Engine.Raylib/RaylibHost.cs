@@ -81,8 +81,11 @@ public sealed class RaylibHost : IDisposable
         return presentation;
     }
 
-    /// <summary>Steps frames with real time until <paramref name="frames"/> ran, the game quits or the window is closed.</summary>
-    public long Run(EngineRuntime runtime, long frames)
+    /// <summary>
+    /// Steps frames with real time until <paramref name="frames"/> ran, the game quits or the window is closed;
+    /// <paramref name="timing"/> may set each frame's step (a replay) or note it (a recording).
+    /// </summary>
+    public long Run(EngineRuntime runtime, long frames, IFrameTiming? timing = null)
     {
         long ran = 0;
         while (ran < frames && !runtime.QuitRequested)
@@ -93,7 +96,8 @@ public sealed class RaylibHost : IDisposable
                 break;
             }
             var dt = Raylib_cs.Raylib.GetFrameTime();
-            runtime.Step(dt > 0f ? dt : 1f / TargetFps);
+            var measured = dt > 0f ? dt : 1f / TargetFps;
+            runtime.Step(timing?.FrameTime(runtime.Time.UnscaledTimeAsDouble, measured) ?? measured);
             ran++;
         }
         return ran;

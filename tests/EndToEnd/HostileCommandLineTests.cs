@@ -27,6 +27,8 @@ public class HostileCommandLineTests
         { ["--screenshot", "{dir}/missing/shot.png"], "--screenshot" },
         { ["--kit", "{dir}/missing.json"], "--kit" },
         { ["--kit", "{dir}"], "--kit" },
+        { ["--replay", "{dir}/missing.replay"], "--replay" },
+        { ["--record", "{dir}/missing/run.replay"], "--record" },
     };
 
     [Theory]

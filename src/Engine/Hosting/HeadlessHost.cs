@@ -17,13 +17,16 @@ public sealed class HeadlessHost
 
     public float FixedStep { get; }
 
+    /// <summary>Sets each frame's step in place of <see cref="FixedStep"/> (a replay), or notes it (a recording).</summary>
+    public IFrameTiming? Timing { get; init; }
+
     /// <summary>Steps <paramref name="frames"/> frames (or until the game asks to quit); returns frames run.</summary>
     public long Run(long frames)
     {
         long ran = 0;
         while (ran < frames && !_runtime.QuitRequested)
         {
-            _runtime.Step(FixedStep);
+            StepOnce();
             ran++;
         }
         return ran;
@@ -36,10 +39,13 @@ public sealed class HeadlessHost
         {
             if (condition())
                 return true;
-            _runtime.Step(FixedStep);
+            StepOnce();
         }
         return condition();
     }
+
+    private void StepOnce() =>
+        _runtime.Step(Timing?.FrameTime(_runtime.Time.UnscaledTimeAsDouble, FixedStep) ?? FixedStep);
 
     /// <summary>Steps for <paramref name="seconds"/> of real time at the fixed step.</summary>
     public void RunSeconds(float seconds) => Run((long)MathF.Ceiling(seconds / FixedStep - 1e-4f));

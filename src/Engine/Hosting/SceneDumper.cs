@@ -12,7 +12,20 @@ namespace Ammoforge.Engine.Hosting;
 /// </summary>
 public static class SceneDumper
 {
-    public static void Write(EngineRuntime runtime, Stream output)
+    public static void Write(EngineRuntime runtime, Stream output) => Write(runtime, output, leaveOut: null);
+
+    /// <summary>
+    /// A short hash of the dump, the host's own object left out (it tells a window from none), so a run and its
+    /// replay compare in the window or headless.
+    /// </summary>
+    public static string Fingerprint(EngineRuntime runtime)
+    {
+        using var buffer = new MemoryStream();
+        Write(runtime, buffer, Rendering.Presentation.Of(runtime)?.GameObject);
+        return Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(buffer.ToArray()).AsSpan(0, 8));
+    }
+
+    private static void Write(EngineRuntime runtime, Stream output, GameObject? leaveOut)
     {
         using var w = new Utf8JsonWriter(output, new JsonWriterOptions { Indented = true });
         w.WriteStartObject();
@@ -23,7 +36,7 @@ public static class SceneDumper
         w.WriteStartArray("objects");
         foreach (var o in runtime.LiveObjects)
         {
-            if (o.IsDestroyed)
+            if (o.IsDestroyed || ReferenceEquals(o, leaveOut))
                 continue;
             WriteObject(w, o);
         }

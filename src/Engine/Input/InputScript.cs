@@ -5,19 +5,27 @@ namespace Ammoforge.Engine.Input;
 
 /// <summary>
 /// A scripted play: one action per line, "TIME VERB ARGS", TIME in seconds since start; "#" starts a comment;
-/// names with spaces go in double quotes; " / " chains more actions at the same time, one frame apart.
-/// Verbs: tap X Y, down X Y, move X Y, up X Y (logical pixels, 720 × 1280, y down), tap-object NAME,
-/// drag-object NAME TARGET, key KEY, screenshot FILE, wait-object NAME (later actions queue behind it).
+/// names with spaces go in double quotes; " / " chains more actions at the same time, one frame apart, and " + "
+/// joins single-frame actions into the same frame.
+/// Verbs: tap X Y, down X Y, move X Y, up X Y, away X Y (logical pixels, 720 × 1280, y down; away is off the canvas),
+/// tap-object NAME, drag-object NAME TARGET, key KEY (one frame), key-down KEY, key-up KEY, screenshot FILE,
+/// wait-object NAME (later actions queue behind it), end (the run stops after this frame).
+/// Run settings, each on a line of its own (see <see cref="ScriptSettings"/>): step SECONDS (frames from TIME on
+/// take that long), and at time 0 only: seed N, scene NAME, clock DATE, pref KEY TYPE VALUE.
 /// </summary>
 public sealed class InputScript
 {
-    private InputScript(string source, IReadOnlyList<ScriptAction> actions)
+    private InputScript(string source, IReadOnlyList<ScriptAction> actions, ScriptSettings settings)
     {
         Source = source;
         Actions = actions;
+        Settings = settings;
     }
 
     public string Source { get; }
+
+    /// <summary>What the script fixes about the run beside the input: frame times, seed, start scene, clock, stored data.</summary>
+    public ScriptSettings Settings { get; }
 
     /// <summary>In playing order: by time, then by line.</summary>
     public IReadOnlyList<ScriptAction> Actions { get; }
@@ -48,6 +56,7 @@ public sealed class InputScript
     public static InputScript Parse(string text, string source = "input")
     {
         var actions = new List<ScriptAction>();
+        var settings = new ScriptSettings();
         var lines = text.Split('\n');
         for (var i = 0; i < lines.Length; i++)
         {
@@ -55,22 +64,32 @@ public sealed class InputScript
             var tokens = Tokenise(lines[i], source, lineNumber);
             if (tokens.Count == 0)
                 continue;
-            if (!float.TryParse(tokens[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var time) || !float.IsFinite(time) || time < 0f)
+            if (!double.TryParse(tokens[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var exactTime) || !double.IsFinite(exactTime) || exactTime < 0d)
                 throw new InputScriptException(source, lineNumber, $"'{tokens[0]}' is not a time in seconds");
+            var time = (float)exactTime;
+            if (tokens.Count > 1 && settings.TryRead(tokens, exactTime, source, lineNumber))
+                continue;
             var start = 1;
+            var joined = false;
             for (var k = 1; k <= tokens.Count; k++)
             {
-                if (k < tokens.Count && tokens[k] != "/")
+                if (k < tokens.Count && tokens[k] != "/" && tokens[k] != "+")
                     continue;
                 if (k == start)
                     throw new InputScriptException(source, lineNumber, "missing action");
-                actions.Add(ParseAction(tokens.GetRange(start, k - start), time, source, lineNumber));
+                var action = ParseAction(tokens.GetRange(start, k - start), time, source, lineNumber);
+                if (joined && !action.TakesOneFrame)
+                    throw new InputScriptException(source, lineNumber, $"'+' joins only single-frame actions (down, move, up, away, key, key-down, key-up, end), not '{tokens[start]}'");
+                actions.Add(action with { Joined = joined });
+                joined = k < tokens.Count && tokens[k] == "+";
+                if (joined && !action.TakesOneFrame)
+                    throw new InputScriptException(source, lineNumber, $"'+' joins only single-frame actions (down, move, up, away, key, key-down, key-up, end), not '{tokens[start]}'");
                 start = k + 1;
             }
         }
         // Stable: equal times keep their written order.
         var ordered = actions.Select((a, index) => (a, index)).OrderBy(p => p.a.Time).ThenBy(p => p.index).Select(p => p.a).ToList();
-        return new InputScript(source, ordered);
+        return new InputScript(source, ordered, settings);
     }
 
     private static ScriptAction ParseAction(List<string> t, float time, string source, int line)
@@ -103,6 +122,12 @@ public sealed class InputScript
             case "up":
                 Expect(2, "X Y");
                 return new ScriptAction(line, time, ScriptVerb.Up) { Point = Point() };
+            case "away":
+                Expect(2, "X Y");
+                return new ScriptAction(line, time, ScriptVerb.Away) { Point = Point() };
+            case "end":
+                Expect(0, "nothing");
+                return new ScriptAction(line, time, ScriptVerb.End);
             case "tap-object":
                 Expect(1, "an object name");
                 return new ScriptAction(line, time, ScriptVerb.TapObject) { Name = t[1] };
@@ -110,10 +135,13 @@ public sealed class InputScript
                 Expect(2, "an object name and a target name");
                 return new ScriptAction(line, time, ScriptVerb.DragObject) { Name = t[1], Target = t[2] };
             case "key":
+            case "key-down":
+            case "key-up":
                 Expect(1, "a key name");
                 if (!Enum.TryParse<Key>(t[1], ignoreCase: true, out var key) || key == Key.None || int.TryParse(t[1], out _))
                     throw new InputScriptException(source, line, $"unknown key '{t[1]}'");
-                return new ScriptAction(line, time, ScriptVerb.Key) { Key = key };
+                var keyVerb = verb == "key" ? ScriptVerb.Key : verb == "key-down" ? ScriptVerb.KeyDown : ScriptVerb.KeyUp;
+                return new ScriptAction(line, time, keyVerb) { Key = key };
             case "wait-object":
                 Expect(1, "an object name");
                 return new ScriptAction(line, time, ScriptVerb.WaitObject) { Name = t[1] };
@@ -125,7 +153,7 @@ public sealed class InputScript
         }
     }
 
-    private static List<string> Tokenise(string line, string source, int lineNumber)
+    internal static List<string> Tokenise(string line, string source, int lineNumber)
     {
         var tokens = new List<string>();
         var i = 0;

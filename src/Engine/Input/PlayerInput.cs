@@ -18,13 +18,15 @@ public sealed class PlayerInput : Component, IFrameSystem, IRepeatedInput
     private readonly bool[] _keys = new bool[InputSample.KeyCount];
     private readonly bool[] _previousKeys = new bool[InputSample.KeyCount];
     private readonly bool[] _pressedByScript = new bool[InputSample.KeyCount];
+    private readonly bool[] _heldByScript = new bool[InputSample.KeyCount];
     private IInputBackend _backend = new NullInputBackend();
     private Vector2 _scriptedPointer;
     private bool _scriptedDown;
+    private bool _scriptedPresent = true;
 
     public Vector2 PointerPosition { get; private set; }
 
-    /// <summary>True when the pointer is over the canvas (a script's pointer always is).</summary>
+    /// <summary>True when the pointer is over the canvas (a script's pointer is, unless the script moved it away).</summary>
     public bool PointerPresent { get; private set; }
 
     public bool PointerHeld { get; private set; }
@@ -61,6 +63,9 @@ public sealed class PlayerInput : Component, IFrameSystem, IRepeatedInput
 
     public bool GetKey(Key key) => !KeysBlocked && _keys[(int)key];
 
+    /// <summary>Held this frame, whether or not something on top blocks the keys (what a recording keeps).</summary>
+    public bool IsKeyHeld(Key key) => _keys[(int)key];
+
     public bool GetKeyDown(Key key) => !KeysBlocked && _keys[(int)key] && !_previousKeys[(int)key];
 
     public bool GetKeyUp(Key key) => !KeysBlocked && !_keys[(int)key] && _previousKeys[(int)key];
@@ -74,10 +79,22 @@ public sealed class PlayerInput : Component, IFrameSystem, IRepeatedInput
         PointerScripted = true;
         _scriptedPointer = position;
         _scriptedDown = down;
+        _scriptedPresent = true;
+    }
+
+    /// <summary>Moves the scripted pointer off the canvas (onto the bars or out of the window), held or not as before.</summary>
+    public void SetScriptedPointerAway(Vector2 position)
+    {
+        PointerScripted = true;
+        _scriptedPointer = position;
+        _scriptedPresent = false;
     }
 
     /// <summary>Holds the key for the next frame only, so it is seen going down and then up.</summary>
     public void PressKey(Key key) => _pressedByScript[(int)key] = true;
+
+    /// <summary>Holds the key down from the next frame on, or lets it go, until told otherwise.</summary>
+    public void HoldKey(Key key, bool held) => _heldByScript[(int)key] = held;
 
     public void RunFrame()
     {
@@ -88,7 +105,7 @@ public sealed class PlayerInput : Component, IFrameSystem, IRepeatedInput
         {
             PointerPosition = _scriptedPointer;
             PointerHeld = _scriptedDown;
-            PointerPresent = true;
+            PointerPresent = _scriptedPresent;
         }
         else
         {
@@ -102,7 +119,7 @@ public sealed class PlayerInput : Component, IFrameSystem, IRepeatedInput
         for (var i = 0; i < _keys.Length; i++)
         {
             _previousKeys[i] = _keys[i];
-            _keys[i] = _sample.Keys[i] || _pressedByScript[i];
+            _keys[i] = _sample.Keys[i] || _pressedByScript[i] || _heldByScript[i];
             _pressedByScript[i] = false;
         }
         IsPointerOverUi = false;

@@ -9,7 +9,7 @@ namespace Ammoforge.Engine.Input;
 /// <summary>
 /// Plays an <see cref="InputScript"/> through <see cref="PlayerInput"/>, the same path the mouse takes.
 /// Times are seconds on the unscaled game clock (a paused game does not stall its script). Each pointer step takes
-/// one frame: a tap is a press and, next frame, a release; a drag moves over <see cref="DragFrames"/> frames and rests <see cref="DragHoldFrames"/> before release.
+/// one frame (actions joined with " + " share one): a tap is a press and, next frame, a release; a drag moves over <see cref="DragFrames"/> frames and rests <see cref="DragHoldFrames"/> before release.
 /// While a widget is still sliding or growing in (a page opening), a tap or drag on a named object waits for it, up to
 /// <see cref="SettleWaitSeconds"/>, so it lands where a player would tap once the screen has come to rest. A name that matches no active object stops the run: <see cref="Failure"/> is set, the error logged, and the game asked to quit.
 /// </summary>
@@ -64,28 +64,38 @@ public sealed class ScriptPlayer : IInputFeed
         {
             if (_next >= _script.Actions.Count || _script.Actions[_next].Time > _runtime.Time.UnscaledTime + 1e-4f)
                 return;
-            _current = _script.Actions[_next++];
-            _step = 0;
+            Take();
         }
-        try
+        while (_current is not null)
         {
-            if (Advance(_current, input))
+            try
             {
+                if (!Advance(_current, input))
+                {
+                    _step++;
+                    return;
+                }
+            }
+            catch (InputScriptException e)
+            {
+                Failure = e;
                 _current = null;
-                ActionsDone++;
+                _runtime.Log.Error("Input script stopped: " + e.Message);
+                _runtime.RequestQuit();
+                return;
             }
-            else
-            {
-                _step++;
-            }
-        }
-        catch (InputScriptException e)
-        {
-            Failure = e;
             _current = null;
-            _runtime.Log.Error("Input script stopped: " + e.Message);
-            _runtime.RequestQuit();
+            ActionsDone++;
+            // Actions joined with " + " act in this same frame.
+            if (_next < _script.Actions.Count && _script.Actions[_next].Joined)
+                Take();
         }
+    }
+
+    private void Take()
+    {
+        _current = _script.Actions[_next++];
+        _step = 0;
     }
 
     /// <summary>Applies this frame's part of the action; true when it is complete.</summary>
@@ -117,6 +127,9 @@ public sealed class ScriptPlayer : IInputFeed
             case ScriptVerb.Up:
                 input.SetScriptedPointer(a.Point, down: false);
                 return true;
+            case ScriptVerb.Away:
+                input.SetScriptedPointerAway(a.Point);
+                return true;
             case ScriptVerb.DragObject:
                 if (_step == 0 && !Settled(a, a.Name!))
                 {
@@ -140,6 +153,13 @@ public sealed class ScriptPlayer : IInputFeed
                 return true;
             case ScriptVerb.Key:
                 input.PressKey(a.Key);
+                return true;
+            case ScriptVerb.KeyDown:
+            case ScriptVerb.KeyUp:
+                input.HoldKey(a.Key, a.Verb == ScriptVerb.KeyDown);
+                return true;
+            case ScriptVerb.End:
+                _runtime.RequestQuit();
                 return true;
             case ScriptVerb.WaitObject:
                 return _runtime.Find(a.Name!) is not null;

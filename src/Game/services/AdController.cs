@@ -192,6 +192,10 @@ public sealed class AdController : Behaviour, ISkylarkInitializationListener, IS
             }
         }
         ads.AdIndexAtVideoRAdsList = -1;
+        // A configuration read after the first preload would otherwise leave every show doing nothing until a
+        // show closes, which then never happens: start a cycle on the new rotation at once.
+        if (ads.RequestRwdFirstTime)
+            ads.RequestRewardVideo();
     }
 
     // ---- loads ----

@@ -154,6 +154,22 @@ public class RewardedVideoServiceTests
     }
 
     [Fact]
+    public void A_configuration_read_after_the_first_preload_starts_a_cycle_on_the_new_rotation_so_shows_still_work()
+    {
+        using var rig = new AdServiceRig([1]).WithAllNetworks().Launch();
+        Assert.Equal(0, rig.Manager.AdIndexAtVideoRAdsList);
+        // What the configuration reader does with a document's rotation.
+        rig.Manager.M_Ad_Configs.RotationVideoAdsList = [2, 1];
+        rig.Controller.SetInitialAdIndex();
+        Assert.Equal(0, rig.Manager.AdIndexAtVideoRAdsList);
+        rig.Game.Frames(3);
+        rig.Show();
+        Assert.True(rig.Overlay.IsShowing);
+        rig.Close();
+        Assert.Equal([true], rig.Results);
+    }
+
+    [Fact]
     public void After_a_failed_Skylark_show_the_request_flag_is_cleared_and_a_new_cycle_loads_again()
     {
         using var rig = new AdServiceRig([2], skylark: Quick with { FailShow = true }).WithAllNetworks().Launch();
