@@ -25,8 +25,7 @@ internal sealed unsafe class X11ButtonEvents : IDisposable
     private readonly IntPtr _display;
     private readonly int _xiOpcode;
     private readonly ulong _root;
-    private ulong _topLevel;
-    private bool _lookedForWindow;
+    private ulong _window;
 
     private X11ButtonEvents(IntPtr display, int xiOpcode, ulong root)
     {
@@ -111,19 +110,19 @@ internal sealed unsafe class X11ButtonEvents : IDisposable
     /// <summary>The pointer is over our window and not over another window on top of it.</summary>
     private bool PointerOverOurWindow()
     {
-        if (!_lookedForWindow)
-        {
-            _lookedForWindow = true;
-            _topLevel = FindOurTopLevel();
-        }
+        if (_window == 0)
+            _window = FindOurWindow();
         if (!XQueryPointer(_display, _root, out _, out var child, out _, out _, out _, out _, out _))
             return false;
         // Our window unknown (no process id on it): the window library's own view decides.
-        return _topLevel == 0 ? Raylib_cs.Raylib.IsCursorOnScreen() : child == _topLevel;
+        if (_window == 0)
+            return Raylib_cs.Raylib.IsCursorOnScreen();
+        // Asked each time: a window manager may put a frame round the window after it opened.
+        return child != 0 && child == TopLevelOf(_window);
     }
 
-    /// <summary>The child of the root that holds our window (the window itself, or the frame a window manager put round it).</summary>
-    private ulong FindOurTopLevel()
+    /// <summary>Our window: the one whose _NET_WM_PID is this process, at most three levels below the root.</summary>
+    private ulong FindOurWindow()
     {
         var pidAtom = XInternAtom(_display, "_NET_WM_PID", true);
         if (pidAtom == 0)
@@ -136,11 +135,27 @@ internal sealed unsafe class X11ButtonEvents : IDisposable
             foreach (var inner in Children(top))
             {
                 if (HasPid(inner, pidAtom, pid))
-                    return top;
+                    return inner;
                 foreach (var deeper in Children(inner))
                     if (HasPid(deeper, pidAtom, pid))
-                        return top;
+                        return deeper;
             }
+        }
+        return 0;
+    }
+
+    /// <summary>The child of the root that holds <paramref name="window"/>: the window itself, or its frame.</summary>
+    private ulong TopLevelOf(ulong window)
+    {
+        for (var depth = 0; depth < 8; depth++)
+        {
+            if (XQueryTree(_display, window, out _, out var parent, out var children, out _) == 0)
+                return 0;
+            if (children != IntPtr.Zero)
+                XFree(children);
+            if (parent == _root || parent == 0)
+                return window;
+            window = parent;
         }
         return 0;
     }

@@ -326,7 +326,7 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>The first active object with this name, in creation order.</summary>
     public GameObject? Find(string name)
     {
-        foreach (var o in Objects.All)
+        foreach (var o in Objects.Items)
             if (!o.IsDestroyed && o.ActiveInHierarchy && o.Name == name)
                 return o;
         return null;
@@ -334,7 +334,7 @@ public sealed class EngineRuntime : IDisposable
 
     public GameObject? FindWithTag(string tag)
     {
-        foreach (var o in Objects.All)
+        foreach (var o in Objects.Items)
             if (!o.IsDestroyed && o.ActiveInHierarchy && o.Tag == tag)
                 return o;
         return null;
@@ -342,14 +342,14 @@ public sealed class EngineRuntime : IDisposable
 
     public void FindGameObjectsWithTag(string tag, List<GameObject> results)
     {
-        foreach (var o in Objects.All)
+        foreach (var o in Objects.Items)
             if (!o.IsDestroyed && o.ActiveInHierarchy && o.Tag == tag)
                 results.Add(o);
     }
 
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var o in Objects.All)
+        foreach (var o in Objects.Items)
         {
             if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy))
                 continue;
@@ -362,7 +362,7 @@ public sealed class EngineRuntime : IDisposable
 
     public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
     {
-        foreach (var o in Objects.All)
+        foreach (var o in Objects.Items)
         {
             if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy))
                 continue;
@@ -389,7 +389,7 @@ public sealed class EngineRuntime : IDisposable
             Log.Error("Quitting handler threw: " + e);
         }
         _scratchRoots.Clear();
-        foreach (var o in Objects.All)
+        foreach (var o in Objects.Items)
             if (!o.IsDestroyed && o.Transform.Parent is null)
                 _scratchRoots.Add(o);
         foreach (var root in _scratchRoots)
@@ -409,7 +409,7 @@ public sealed class EngineRuntime : IDisposable
     internal void UnloadSceneObjects()
     {
         _scratchRoots.Clear();
-        foreach (var o in Objects.All)
+        foreach (var o in Objects.Items)
             if (!o.IsDestroyed && o.Transform.Parent is null && !o.SurvivesSceneLoads)
                 _scratchRoots.Add(o);
         foreach (var root in _scratchRoots)
