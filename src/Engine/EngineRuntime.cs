@@ -117,7 +117,7 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>
     /// Simulation steps run per drawn frame, 1 to <see cref="MaxStepsPerFrame"/>: a faster game runs more steps of
     /// the same frame time, so what happens in the game is the same as at 1, only sooner. The time scale keeps its
-    /// meaning inside every step.
+    /// meaning inside every step; the unscaled clock (pages, adverts, scripts) keeps to real time.
     /// </summary>
     public int StepsPerFrame
     {
@@ -131,12 +131,20 @@ public sealed class EngineRuntime : IDisposable
         ObjectDisposedException.ThrowIf(_disposed, this);
         for (var step = 0; step < _stepsPerFrame; step++)
         {
-            Time.Advance(realDeltaSeconds);
-            // Input is read once per drawn frame; the extra steps see it held, without its edges again.
+            // Input is read once per drawn frame; the extra steps see it held, without its edges again, and keep
+            // the real-time clock still. With game time stopped they would do nothing, so they are skipped.
             if (step == 0)
+            {
+                Time.Advance(realDeltaSeconds);
                 RunSystems(FramePhase.Input);
+            }
             else
+            {
+                if (Time.TimeScale == 0f)
+                    break;
+                Time.Repeat();
                 RepeatInput();
+            }
             Lifecycle.RunStarts();
             Lifecycle.RunUpdates();
             Routines.Tick();
@@ -318,7 +326,7 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>The first active object with this name, in creation order.</summary>
     public GameObject? Find(string name)
     {
-        foreach (var o in Objects.All)
+        foreach (var o in Objects.Items)
             if (!o.IsDestroyed && o.ActiveInHierarchy && o.Name == name)
                 return o;
         return null;
@@ -326,7 +334,7 @@ public sealed class EngineRuntime : IDisposable
 
     public GameObject? FindWithTag(string tag)
     {
-        foreach (var o in Objects.All)
+        foreach (var o in Objects.Items)
             if (!o.IsDestroyed && o.ActiveInHierarchy && o.Tag == tag)
                 return o;
         return null;
@@ -334,14 +342,14 @@ public sealed class EngineRuntime : IDisposable
 
     public void FindGameObjectsWithTag(string tag, List<GameObject> results)
     {
-        foreach (var o in Objects.All)
+        foreach (var o in Objects.Items)
             if (!o.IsDestroyed && o.ActiveInHierarchy && o.Tag == tag)
                 results.Add(o);
     }
 
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var o in Objects.All)
+        foreach (var o in Objects.Items)
         {
             if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy))
                 continue;
@@ -354,7 +362,7 @@ public sealed class EngineRuntime : IDisposable
 
     public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
     {
-        foreach (var o in Objects.All)
+        foreach (var o in Objects.Items)
         {
             if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy))
                 continue;
@@ -381,7 +389,7 @@ public sealed class EngineRuntime : IDisposable
             Log.Error("Quitting handler threw: " + e);
         }
         _scratchRoots.Clear();
-        foreach (var o in Objects.All)
+        foreach (var o in Objects.Items)
             if (!o.IsDestroyed && o.Transform.Parent is null)
                 _scratchRoots.Add(o);
         foreach (var root in _scratchRoots)
@@ -401,7 +409,7 @@ public sealed class EngineRuntime : IDisposable
     internal void UnloadSceneObjects()
     {
         _scratchRoots.Clear();
-        foreach (var o in Objects.All)
+        foreach (var o in Objects.Items)
             if (!o.IsDestroyed && o.Transform.Parent is null && !o.SurvivesSceneLoads)
                 _scratchRoots.Add(o);
         foreach (var root in _scratchRoots)

@@ -22,6 +22,7 @@ namespace Ammoforge.Benchmarks.Core;
 internal static class PlayAllocations
 {
     private const int World = LevelScene.WorldCount - 1;
+    // Short: the last world's level is won about 75 seconds in, and the measured minute must stay in play.
     private const int WarmUp = 300;
     private const int Frames = 3600;
     private const float FrameTime = 1f / 60f;

@@ -79,6 +79,7 @@ public sealed class AdVideoOverlay : Component
         _network = Label(rt, "AdNetwork", new Vector2(0.5f, 0f), new Vector2(560f, 60f), new Vector2(0f, 130f), 40f);
         Label(rt, "AdKind", new Vector2(0.5f, 0f), new Vector2(560f, 40f), new Vector2(0f, 180f), 26f).Content = "Rewarded video";
         _reel = new AdvertReel(rt, _page.Transform, new Vector2(640f, 780f));
+        _reel.Stage.OnClick += Click;
 
         var disc = rt.CreateObject("AdCountdownDisc", _page.Transform);
         disc.AddComponent<RectTransform>().Place(new Vector2(0f, 0f), new Vector2(86f, 86f), new Vector2(40f, 40f));
@@ -169,6 +170,13 @@ public sealed class AdVideoOverlay : Component
             _input.KeysBlocked = false;
         AdvertClosed?.Invoke();
         watcher?.OnAdVideoClosed(watched);
+    }
+
+    /// <summary>A tap on the advert: its network hears of it; the advert plays on.</summary>
+    public void Click()
+    {
+        if (IsShowing)
+            _watcher?.OnAdVideoClicked();
     }
 
     private void Pose()

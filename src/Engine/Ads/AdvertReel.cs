@@ -29,6 +29,9 @@ internal sealed class AdvertReel
     private readonly RectTransform[] _orbs = new RectTransform[OrbCount];
     private readonly Image[] _orbImages = new Image[OrbCount];
     private readonly Vector2 _size;
+
+    /// <summary>The advert itself, which a viewer can tap.</summary>
+    public Button Stage { get; }
     private Colour _hue;
 
     public AdvertReel(EngineRuntime rt, Transform parent, Vector2 size)
@@ -38,7 +41,11 @@ internal sealed class AdvertReel
         stage.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), size, new Vector2(0f, -10f));
         _stage = stage.AddComponent<Image>();
         _stage.CornerRadius = 28f;
-        _stage.RaycastTarget = false;
+        Stage = stage.AddComponent<Button>();
+        // The picture keeps its own colours: the press look would tint it.
+        Stage.HighlightedTint = Colour.White;
+        Stage.PressedTint = Colour.White;
+        Stage.PressedScale = 1f;
 
         var band = rt.CreateObject("AdBand", stage.Transform);
         band.AddComponent<RectTransform>().Place(new Vector2(0f, 0.5f), new Vector2(BandWidth, size.Y), Vector2.Zero);

@@ -5,4 +5,9 @@ public interface IAdVideoWatcher
 {
     /// <param name="watchedToEnd">The advert ran its whole length before it was closed.</param>
     void OnAdVideoClosed(bool watchedToEnd);
+
+    /// <summary>The viewer tapped the advert itself (networks that report clicks pass it on).</summary>
+    void OnAdVideoClicked()
+    {
+    }
 }

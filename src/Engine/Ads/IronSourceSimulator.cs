@@ -124,6 +124,8 @@ public sealed class IronSourceSimulator : IAdVideoWatcher
         BeginLoad();
     }
 
+    void IAdVideoWatcher.OnAdVideoClicked() => Queue(IronSourceEventKind.Clicked, null);
+
     internal void RunFrame(long frame, float dt)
     {
         _events.RaiseDue(frame, _raise);

@@ -101,6 +101,9 @@ public sealed class SkylarkSimulator : IAdVideoWatcher
         Queue(new SkylarkEvent(SkylarkEventKind.ShowComplete, _showPlacement, showListener: _showListener,
             state: watchedToEnd ? SkylarkShowCompletionState.Completed : SkylarkShowCompletionState.Skipped));
 
+    void IAdVideoWatcher.OnAdVideoClicked() =>
+        Queue(new SkylarkEvent(SkylarkEventKind.ShowClick, _showPlacement, showListener: _showListener));
+
     internal void RunFrame(long frame, float dt)
     {
         _events.RaiseDue(frame, _raise);
@@ -145,6 +148,9 @@ public sealed class SkylarkSimulator : IAdVideoWatcher
             case SkylarkEventKind.ShowStart:
                 e.ShowListener?.OnSkylarkAdsShowStart(e.Placement);
                 break;
+            case SkylarkEventKind.ShowClick:
+                e.ShowListener?.OnSkylarkAdsShowClick(e.Placement);
+                break;
             case SkylarkEventKind.ShowComplete:
                 e.ShowListener?.OnSkylarkAdsShowComplete(e.Placement, e.State);
                 break;
@@ -166,6 +172,7 @@ public sealed class SkylarkSimulator : IAdVideoWatcher
         LoadFailed,
         ShowFailed,
         ShowStart,
+        ShowClick,
         ShowComplete,
     }
 

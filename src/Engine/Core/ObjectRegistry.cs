@@ -7,6 +7,10 @@ internal sealed class ObjectRegistry
 
     public IReadOnlyList<GameObject> All => _all;
 
+    /// <summary>The same list as its own type, so a foreach over it takes the list's struct enumerator and
+    /// look-ups (by name, tag or type) box nothing.</summary>
+    public List<GameObject> Items => _all;
+
     private bool _dirty;
 
     public void Add(GameObject o) => _all.Add(o);

@@ -25,7 +25,11 @@ public sealed class MeshRenderer : Component, IRenderMember
 
     public bool IsDrawn => Visible && Mesh is not null && Material is not null && IsActiveAndEnabled;
 
+    protected override void Awake() => Runtime.RenderList.Renderers.Reserve();
+
     protected override void OnEnable() => Runtime.RenderList.Renderers.Add(this);
 
     protected override void OnDisable() => Runtime.RenderList.Renderers.Remove(this);
+
+    protected override void OnDestroy() => Runtime.RenderList.Renderers.Release();
 }

@@ -41,6 +41,19 @@ internal sealed class RenderMembers<T> where T : Component, IRenderMember
     private int _count;
     private int _holes;
     private bool _unordered;
+    private int _existing;
+
+    /// <summary>Counts a member that now exists (woken), switched on or not, and makes room for it at once: a
+    /// level that makes its objects before play never grows the list mid-fight when they all switch on.</summary>
+    public void Reserve()
+    {
+        _existing++;
+        if (_items.Length < _existing)
+            Array.Resize(ref _items, Math.Max(_existing, _items.Length * 2));
+    }
+
+    /// <summary>A member that existed is destroyed.</summary>
+    public void Release() => _existing = Math.Max(0, _existing - 1);
 
     public void Add(T member)
     {

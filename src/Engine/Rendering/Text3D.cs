@@ -32,7 +32,11 @@ public sealed class Text3D : Component, IRenderMember
     /// <summary>The last layout, reused while the text stays the same.</summary>
     internal UI.TextLayout? Layout;
 
+    protected override void Awake() => Runtime.RenderList.Texts.Reserve();
+
     protected override void OnEnable() => Runtime.RenderList.Texts.Add(this);
 
     protected override void OnDisable() => Runtime.RenderList.Texts.Remove(this);
+
+    protected override void OnDestroy() => Runtime.RenderList.Texts.Release();
 }

@@ -95,7 +95,7 @@ public abstract class EnemyBase : Behaviour, IDamagable
             // A hit on a worn layer would pass a negative amount and heal the enemy; a hit never heals.
             if (pass < 0f)
                 pass = 0f;
-            Runtime.Log.Info("damageVal=" + pass.ToString(CultureInfo.InvariantCulture));
+            Runtime.Log.Info(PoolingManager.HasLiveInstance ? PoolingManager.Instance.DamageLine(pass) : "damageVal=" + pass.ToString(CultureInfo.InvariantCulture));
             if (shieldhealth <= 0f)
                 BreakShieldLayer();
         }
@@ -140,7 +140,7 @@ public abstract class EnemyBase : Behaviour, IDamagable
         if (UIHandler.OnCashUpdate.HasSubscribers)
             UIHandler.OnCashUpdate.Raise();
         if (PoolingManager.HasLiveInstance)
-            PoolingManager.Instance.GetText(Transform.Position + CashTextOffset, CashText(cash));
+            PoolingManager.Instance.GetText(Transform.Position + CashTextOffset, PoolingManager.Instance.CashLabel(cash));
 
         // The gems drop before the kill is counted, so a winning kill's gems are on the result page too.
         gm.SpawnGems(indexNo, Runtime.Random.Range(2, 6), GameObject);
@@ -165,8 +165,6 @@ public abstract class EnemyBase : Behaviour, IDamagable
     }
 
     private static readonly System.Numerics.Vector3 CashTextOffset = new(0f, 0.4f, 0f);
-
-    private static string CashText(int cash) => "+" + cash.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Switches the enemy off and drops it from the active list.</summary>
     public void DeActivate()

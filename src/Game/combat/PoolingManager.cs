@@ -62,6 +62,8 @@ public sealed class PoolingManager : GenericSingleton<PoolingManager>
     private List<GameObject>[] _bossStock = [];
     private readonly string[] _enemyNames = new string[NormalPoolFill];
     private string[] _waveLines = [];
+    private string[] _cashLabels = [];
+    private readonly Dictionary<float, string> _damageLines = new();
 
     public PoolingManager()
     {
@@ -127,6 +129,10 @@ public sealed class PoolingManager : GenericSingleton<PoolingManager>
             _waveLines[w] = "Wave=" + w.ToString(CultureInfo.InvariantCulture);
             largest = Math.Max(largest, waves[w]);
         }
+        // A kill pays 4 to 9 cash times the wave's number.
+        _cashLabels = new string[10 * (waves.Length + 1)];
+        for (var c = 0; c < _cashLabels.Length; c++)
+            _cashLabels[c] = "+" + c.ToString(CultureInfo.InvariantCulture);
         _normalStock = Stock(PoolingData.allEnemys, Math.Max(NormalPoolFill, largest), NormalEnemyParent?.Transform);
         _bossStock = Stock(PoolingData.allBossEnemys, Math.Max(BossPoolFill, largest / BossRhythm + 1), BossEnemy1Parent?.Transform);
     }
@@ -248,6 +254,22 @@ public sealed class PoolingManager : GenericSingleton<PoolingManager>
         Runtime.Tweens.MoveTo(target, target.Transform.Position + new Vector3(0f, TextRise, 0f),
             new TweenArgs { Time = TextRiseTime, Ease = EaseType.Linear });
         return target;
+    }
+
+    /// <summary>The floating label of a kill's cash, "+N"; made once per amount.</summary>
+    public string CashLabel(int cash) =>
+        cash >= 0 && cash < _cashLabels.Length ? _cashLabels[cash] : "+" + cash.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The log line of a hit through a shield, "damageVal=N"; made once per amount (hits come in few sizes).</summary>
+    public string DamageLine(float passed)
+    {
+        if (!_damageLines.TryGetValue(passed, out var line))
+        {
+            line = "damageVal=" + passed.ToString(CultureInfo.InvariantCulture);
+            if (_damageLines.Count < 256)
+                _damageLines.Add(passed, line);
+        }
+        return line;
     }
 
     /// <summary>Every active enemy chooses a new base to walk to.</summary>

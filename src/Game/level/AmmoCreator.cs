@@ -109,6 +109,25 @@ public sealed class AmmoCreator : GenericSingleton<AmmoCreator>
         OnCreateAmmoOfType.Unsubscribe(_spawnAmmoOfType);
     }
 
+    // Bullets made before play for a full stack and those on their way to it, so production makes none mid-fight.
+    private const int BulletsInFlight = 60;
+    private readonly Stack<GameObject> _bulletStock = new();
+
+    /// <summary>Makes the bullets a full stack and the belt hold, switched off, ahead of play.</summary>
+    public void StockBullets()
+    {
+        var templates = PoolData?.Bullets;
+        if (templates is null || templates.Count == 0)
+            return;
+        for (var i = _bulletStock.Count; i < MaxMagazineCount + BulletsInFlight; i++)
+        {
+            // Under the bullets' parent from the start, where every bullet of the level is kept.
+            var bullet = Instantiate(templates[0], BulletParent?.Transform);
+            bullet.SetActive(false);
+            _bulletStock.Push(bullet);
+        }
+    }
+
     protected override void Start()
     {
         _production = StartCoroutine(Production());
@@ -338,7 +357,15 @@ public sealed class AmmoCreator : GenericSingleton<AmmoCreator>
             Runtime.Log.Error("No bullet template");
             return null;
         }
-        bullet_instantiating = Instantiate(templates[0]);
+        if (_bulletStock.Count > 0)
+        {
+            bullet_instantiating = _bulletStock.Pop();
+            bullet_instantiating.SetActive(true);
+        }
+        else
+        {
+            bullet_instantiating = Instantiate(templates[0]);
+        }
         bullet_instantiating.GetComponent<SpawnnedBulletMovement>()?.SetAmmoType(_ReqAmmoType);
         if (BulletSpawnPos is not null)
             bullet_instantiating.Transform.Position = BulletSpawnPos.Transform.Position;

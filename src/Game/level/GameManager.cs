@@ -103,6 +103,8 @@ public sealed class GameManager : GenericSingleton<GameManager>
         if (SpawnEnemies)
         {
             StockGems();
+            if (AmmoCreator.HasLiveInstance)
+                AmmoCreator.Instance.StockBullets();
             if (PoolingManager.HasLiveInstance && CurrentWaves() is { } waves)
                 PoolingManager.Instance.StockEnemies(waves);
             StartCoroutine(SpawnEnemy(1f));

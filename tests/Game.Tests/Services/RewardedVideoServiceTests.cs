@@ -197,6 +197,22 @@ public class RewardedVideoServiceTests
     }
 
     [Fact]
+    public void A_tap_on_the_advert_reaches_IronSource_as_a_click_a_frame_later_and_the_advert_plays_on()
+    {
+        using var rig = new AdServiceRig([3], ironSource: Quick with { VideoSeconds = 2f }).WithAllNetworks().Launch();
+        var clicks = 0;
+        rig.Networks.IronSource.RewardedVideoAdClickedEvent += _ => clicks++;
+        rig.Show();
+        rig.Tap("AdStage");
+        Assert.Equal(0, clicks);
+        rig.Game.Frames(1);
+        Assert.Equal(1, clicks);
+        Assert.True(rig.Overlay.IsShowing);
+        rig.Close();
+        Assert.Equal([true], rig.Results);
+    }
+
+    [Fact]
     public void Losing_focus_pauses_IronSource_and_its_advert_until_focus_returns()
     {
         using var rig = new AdServiceRig([3], ironSource: Quick with { VideoSeconds = 2f }).WithAllNetworks().Launch();
