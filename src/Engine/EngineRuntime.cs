@@ -117,7 +117,7 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>
     /// Simulation steps run per drawn frame, 1 to <see cref="MaxStepsPerFrame"/>: a faster game runs more steps of
     /// the same frame time, so what happens in the game is the same as at 1, only sooner. The time scale keeps its
-    /// meaning inside every step.
+    /// meaning inside every step; the unscaled clock (pages, adverts, scripts) keeps to real time.
     /// </summary>
     public int StepsPerFrame
     {
@@ -131,12 +131,20 @@ public sealed class EngineRuntime : IDisposable
         ObjectDisposedException.ThrowIf(_disposed, this);
         for (var step = 0; step < _stepsPerFrame; step++)
         {
-            Time.Advance(realDeltaSeconds);
-            // Input is read once per drawn frame; the extra steps see it held, without its edges again.
+            // Input is read once per drawn frame; the extra steps see it held, without its edges again, and keep
+            // the real-time clock still. With game time stopped they would do nothing, so they are skipped.
             if (step == 0)
+            {
+                Time.Advance(realDeltaSeconds);
                 RunSystems(FramePhase.Input);
+            }
             else
+            {
+                if (Time.TimeScale == 0f)
+                    break;
+                Time.Repeat();
                 RepeatInput();
+            }
             Lifecycle.RunStarts();
             Lifecycle.RunUpdates();
             Routines.Tick();

@@ -98,20 +98,20 @@ public class KitRunTests
             Line(4.0, "tap-object PlayGame"),
             Line(4.1, "wait-object Btn_BuyAmmo"),
         };
-        // Twice the speed wins sooner and still leaves each carry (a frame a step) well inside its slot when
-        // a loaded machine draws only a dozen frames a second.
-        lines.Add("# the level runs at twice the speed");
-        lines.Add(Line(4.3, "tap-object CycleSpeed"));
         // The launch action has loaded the first advert three seconds after the menu (about two seconds in) appeared.
-        lines.AddRange(WinFirstWorld(camera, 4.5, firstVideoAt: 4.5 + QuickAds.FirstVideoAt));
+        // Script times are real seconds (adverts play in real time), so five free pieces are laid at 1×.
+        lines.AddRange(WinFirstWorld(camera, 4.5, firstVideoAt: 4.5 + QuickAds.FirstVideoAt, freePieces: 5));
         lines.AddRange([
-            Line(52.4, "wait-object RatePage"),
-            Line(52.5, "tap-object StarClick_2"),
-            Line(52.6, $"screenshot \"{shot("rate")}\""),
-            Line(52.7, "tap-object ThankYouClick"),
+            "# then the rest of the level runs at four times the speed, to be won sooner",
+            Line(26.0, "tap-object CycleSpeed"),
+            Line(26.3, "tap-object CycleSpeed"),
+            Line(26.4, "wait-object RatePage"),
+            Line(26.5, "tap-object StarClick_2"),
+            Line(26.6, $"screenshot \"{shot("rate")}\""),
+            Line(26.7, "tap-object ThankYouClick"),
             "# Back, then Yes: the game quits with the rating saved",
-            Line(52.8, "key Escape"),
-            Line(52.9, "tap-object YesClick"),
+            Line(26.8, "key Escape"),
+            Line(26.9, "tap-object YesClick"),
         ]);
         var script = Path.Combine(dir, "play.txt");
         File.WriteAllLines(script, lines);

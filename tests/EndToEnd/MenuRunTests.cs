@@ -39,6 +39,27 @@ public class MenuRunTests
     }
 
     [Fact]
+    public void A_newcomer_who_comes_through_the_menu_is_shown_the_first_play_guidance()
+    {
+        var dir = AppProcess.TempDir();
+        var script = Path.Combine(dir, "first.txt");
+        // Fresh save: the start-up opens the menu (which opens every world), the welcome gift, then Play.
+        File.WriteAllText(script, "0.0 wait-object claimBtnClick\n0.5 tap-object claimBtnClick\n1.0 tap-object PlayGame\n");
+        var dump = Path.Combine(dir, "scene.json");
+
+        var (code, output) = AppProcess.Run(Limit, "--headless", "--frames", "460", "--data-dir", dir, "--input", script, "--dump-scene", dump);
+
+        Assert.True(code == 0, output);
+        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
+        Assert.Equal("GameScene_1", doc.RootElement.GetProperty("scene").GetString());
+        var objects = Objects(doc);
+        Assert.True(Named(objects, "GuideHand").GetProperty("activeInHierarchy").GetBoolean());
+        Assert.True(Named(objects, "GuideLinePanel").GetProperty("activeInHierarchy").GetBoolean());
+        var log = File.ReadAllLines(Path.Combine(dir, "log.txt"));
+        Assert.Contains(log, l => l.EndsWith("First-play guidance shown", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_gun_bought_upgraded_and_placed_in_the_menu_stands_on_its_base_in_the_level()
     {
         var dir = AppProcess.TempDir();

@@ -7,6 +7,7 @@ namespace Ammoforge.Engine.Timing;
 public sealed class GameTime
 {
     private float _timeScale = 1f;
+    private float _stepSeconds;
 
     public float MaxDeltaTime { get; set; } = 0.1f;
 
@@ -39,9 +40,22 @@ public sealed class GameTime
         if (realSeconds < 0f || float.IsNaN(realSeconds))
             realSeconds = 0f;
         var clamped = MathF.Min(realSeconds, MaxDeltaTime);
+        _stepSeconds = clamped;
         UnscaledDeltaTime = clamped;
         DeltaTime = clamped * _timeScale;
         UnscaledTimeAsDouble += clamped;
+        TimeAsDouble += DeltaTime;
+        FrameCount++;
+    }
+
+    /// <summary>
+    /// A further simulation step of the same drawn frame (a faster game speed): game time moves on by the same
+    /// frame time, while the unscaled clock, which follows real time, stands still.
+    /// </summary>
+    internal void Repeat()
+    {
+        UnscaledDeltaTime = 0f;
+        DeltaTime = _stepSeconds * _timeScale;
         TimeAsDouble += DeltaTime;
         FrameCount++;
     }

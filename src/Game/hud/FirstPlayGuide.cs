@@ -82,10 +82,12 @@ public sealed class FirstPlayGuide : Behaviour
         Glow(held);
     }
 
-    /// <summary>World 0, guidance not yet seen, and nothing played before it existed.</summary>
+    /// <summary>
+    /// World 0, guidance not yet seen, and no level of it ended. World unlocks say nothing here: the menu opens
+    /// every world on its first start, so every player who comes through it has them.
+    /// </summary>
     private static bool IsNewcomer() =>
-        GamePlayerData.GetWorld() == 0 && !PlayerOptions.TutorialDone()
-        && PlayerRecords.Tries(0) == 0 && GamePlayerData.IsWorldUnlock(1) != "true";
+        GamePlayerData.GetWorld() == 0 && !PlayerOptions.TutorialDone() && PlayerRecords.Tries(0) == 0;
 
     private void Finish(bool remember)
     {

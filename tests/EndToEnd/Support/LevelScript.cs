@@ -46,9 +46,9 @@ internal static class LevelScript
     /// <summary>
     /// Wins world 1 from a level that starts at <paramref name="start"/>: one piece bought with the starting cash,
     /// the rest from the video button (with <see cref="QuickAds"/>' settings), from <paramref name="firstVideoAt"/>
-    /// on, laid along the chain from the corner.
+    /// on, laid along the chain from the corner; <paramref name="freePieces"/> of them at most.
     /// </summary>
-    public static List<string> WinFirstWorld(Camera camera, double start, double firstVideoAt)
+    public static List<string> WinFirstWorld(Camera camera, double start, double firstVideoAt, int freePieces = 11)
     {
         var lines = new List<string>
         {
@@ -57,7 +57,7 @@ internal static class LevelScript
         };
         lines.AddRange(Carry(camera, start + 0.8, MergePoint(0), Cell(5)));
         var t = firstVideoAt;
-        foreach (var cell in new[] { 4, 3, 2, 1, 0, 11, 10, 9, 8, 7, 6 })
+        foreach (var cell in new[] { 4, 3, 2, 1, 0, 11, 10, 9, 8, 7, 6 }.Take(freePieces))
         {
             lines.AddRange(QuickAds.Watch(t));
             lines.AddRange(Carry(camera, t + QuickAds.CloseAfter + 0.7, MergePoint(0), Cell(cell)));

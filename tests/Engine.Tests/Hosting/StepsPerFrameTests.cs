@@ -28,10 +28,10 @@ public class StepsPerFrameTests
     private sealed class Probe : Behaviour
     {
         public PlayerInput? Input;
-        public readonly List<(bool Pressed, bool Held, bool KeyDown, float Dt)> Seen = new();
+        public readonly List<(bool Pressed, bool Held, bool KeyDown, float Dt, float RealDt)> Seen = new();
 
         protected override void Update() =>
-            Seen.Add((Input!.PointerPressed, Input.PointerHeld, Input.GetKeyDown(Key.Space), Time.DeltaTime));
+            Seen.Add((Input!.PointerPressed, Input.PointerHeld, Input.GetKeyDown(Key.Space), Time.DeltaTime, Time.UnscaledDeltaTime));
     }
 
     [Fact]
@@ -61,12 +61,17 @@ public class StepsPerFrameTests
         // Every step keeps the normal frame time and the time scale.
         Assert.All(probe.Seen, s => Assert.Equal(TestRuntime.Step * 0.5f, s.Dt, 5));
         Assert.Equal(4 * TestRuntime.Step * 0.5, runtime.Time.TimeAsDouble - before, 5);
+        // The real-time clock (pages, adverts, scripts) moves once per drawn frame.
+        Assert.Equal([TestRuntime.Step, 0f, 0f, 0f], probe.Seen.Select(s => s.RealDt));
+        Assert.Equal(2 * TestRuntime.Step, runtime.Time.UnscaledTime, 5);
 
-        // A paused game stands still at any speed.
+        // A paused game stands still at any speed, and its drawn frames are single steps of real time.
         runtime.Time.TimeScale = 0f;
         before = runtime.Time.TimeAsDouble;
+        probe.Seen.Clear();
         runtime.Step(TestRuntime.Step);
         Assert.Equal(before, runtime.Time.TimeAsDouble);
+        Assert.Single(probe.Seen);
         Assert.Equal(4, runtime.StepsPerFrame);
 
         runtime.StepsPerFrame = 0;

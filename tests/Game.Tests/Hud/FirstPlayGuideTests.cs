@@ -78,7 +78,6 @@ public class FirstPlayGuideTests
 
     [Theory]
     [InlineData("TutorialDone", "true")]
-    [InlineData("World1", "true")]
     [InlineData("RunTries0", "2")]
     public void A_player_who_has_played_before_is_not_guided(string key, string value)
     {

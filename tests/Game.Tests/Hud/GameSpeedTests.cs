@@ -7,6 +7,7 @@ using Ammoforge.Engine.UI;
 using Ammoforge.Game.Hud;
 using Ammoforge.Game.Scenes;
 using Ammoforge.Game.Scenes.Level;
+using Ammoforge.Game.Tests.Support;
 using Corvane;
 
 namespace Ammoforge.Game.Tests.Hud;
@@ -16,9 +17,12 @@ public class GameSpeedTests
     private const float Dt = 1f / 60f;
 
     /// <summary>
-    /// Plays world 0 with enemies from a seed: a bought piece and five free ones carried onto the chain. Every
+    /// Plays world 0 with enemies from a seed: six bought pieces carried onto the chain (with cash given after the
+    /// first frame, the same at both speeds; a video would stop the game for real seconds in between). Every
     /// action falls on the first step of a group of four, the steps a 4× game reads its input on, so both speeds
-    /// see the same input at the same simulation step. Returns the level's state after <paramref name="steps"/>.
+    /// see the same input at the same simulation step. Script times are on the real-time clock, which at 4× moves
+    /// one frame time per drawn frame of four steps, so the same beat is written at each speed's time for it.
+    /// Returns the level's state after <paramref name="steps"/>.
     /// </summary>
     private static (string State, bool Ended) Play(int speed, int steps)
     {
@@ -33,9 +37,10 @@ public class GameSpeedTests
         Assert.Equal(4, rt.Time.FrameCount);
         Assert.Equal(speed, rt.StepsPerFrame);
 
+        Staticvariables.TotalCash = 200;
         var lines = new List<string>();
         void At(int beat, string verb, Vector2 p) =>
-            lines.Add(string.Create(CultureInfo.InvariantCulture, $"{(4 * beat + 1) * Dt:0.######} {verb} {p.X:0.#} {p.Y:0.#}"));
+            lines.Add(string.Create(CultureInfo.InvariantCulture, $"{(speed == 1 ? 4 * beat + 1 : beat + 1) * Dt:0.######} {verb} {p.X:0.#} {p.Y:0.#}"));
         var camera = Camera.FindMain(rt)!;
         Vector2 Screen(Vector3 world)
         {
@@ -65,8 +70,8 @@ public class GameSpeedTests
         var close = new Vector2(720f - 36f - 75f, 44f + 38f);
         foreach (var cell in new[] { 4, 3, 2, 1, 0 })
         {
-            At(beatAt, "down", Widget(UIHandler.BuyByVideoButton));
-            At(beatAt + 1, "up", Widget(UIHandler.BuyByVideoButton));
+            At(beatAt, "down", Widget(UIHandler.BuyButton));
+            At(beatAt + 1, "up", Widget(UIHandler.BuyButton));
             At(beatAt + 14, "down", close);
             At(beatAt + 15, "up", close);
             Carry(beatAt + 17, cell);
@@ -87,7 +92,7 @@ public class GameSpeedTests
         foreach (var e in PoolingManager.Instance.ActiveEnemies)
             state.Append(CultureInfo.InvariantCulture, $"enemy {e.Transform.Position.X:0.0000},{e.Transform.Position.Z:0.0000} ");
         var stats = RunStatistics.Current!;
-        state.Append(CultureInfo.InvariantCulture, $"shots {stats.ShotsFired} bullets {stats.BulletsProduced} time {stats.TimePlayed:0.000} ");
+        state.Append(CultureInfo.InvariantCulture, $"shots {stats.ShotsFired} bullets {stats.BulletsProduced} time {stats.TimePlayed:0.000} spent {stats.CashSpent} ");
         state.Append(CultureInfo.InvariantCulture, $"next draw {rt.Random.Range(0, 1_000_000)}");
         return (state.ToString(), gm.m_GameState is GameManager.e_GameState.LC or GameManager.e_GameState.LF);
     }
@@ -99,6 +104,7 @@ public class GameSpeedTests
         var (normal, ended) = Play(1, steps);
         var (fast, _) = Play(4, steps);
         Assert.True(ended, "the level should be decided within the run: " + normal);
+        Assert.Contains(" spent 1", normal, StringComparison.Ordinal);
         Assert.Equal(normal, fast);
     }
 
@@ -168,6 +174,31 @@ public class GameSpeedTests
         Back();
         Assert.False(exit.isNativeExtiOpened);
         Assert.Equal(1f, rt.Time.TimeScale);
+        var resumed = rt.Time.TimeAsDouble;
+        hud.Game.Frames(1);
+        Assert.Equal(4 * Dt, rt.Time.TimeAsDouble - resumed, 5);
+    }
+
+    [Fact]
+    public void A_rewarded_video_stops_a_4x_level_runs_its_advert_on_real_time_and_gives_the_speed_back()
+    {
+        using var hud = new HudFixture(kit: AdKit.Settings(network: n => n with { VideoSeconds = 2f, CloseAfterSeconds = 2f }));
+        hud.Game.Prefs.SetInt(PlayerOptions.GameSpeedKey, 4);
+        hud.Start();
+        var rt = hud.Game.Runtime;
+        hud.Tap(UIHandler.BuyByVideoButton);
+        var overlay = AdKit.Networks(rt).Overlay;
+        Assert.True(overlay.IsShowing);
+        Assert.Equal(0f, rt.Time.TimeScale);
+        var stopped = rt.Time.TimeAsDouble;
+        var elapsed = overlay.Elapsed;
+        hud.Game.Frames(60);
+        // A second of drawn frames is a second of advert, not four.
+        Assert.Equal(1f, overlay.Elapsed - elapsed, 2);
+        Assert.Equal(stopped, rt.Time.TimeAsDouble);
+        hud.WatchVideo();
+        Assert.Equal(1f, rt.Time.TimeScale);
+        Assert.Equal(4, rt.StepsPerFrame);
         var resumed = rt.Time.TimeAsDouble;
         hud.Game.Frames(1);
         Assert.Equal(4 * Dt, rt.Time.TimeAsDouble - resumed, 5);
