@@ -30,6 +30,8 @@ internal static class GameLauncher
             return DumpPrefs(dataDir);
         // The content needs nothing of the store or the log, so it is read while they open.
         var content = Task.Run(() => GameContent.Load(GameBootstrap.DefaultContentDirectory, options.KitFile));
+        // The sounds need nothing at all; they are made meanwhile and handed to the kit when it is made.
+        var sounds = Task.Run(SoundBank.Synthesise);
 
         // Held to the end of the run: a second start on this folder would load the same save and overwrite our gains.
         var locking = DataDirectoryLock.TryTake(dataDir, out var dirLock, out var lockProblem);
@@ -80,7 +82,7 @@ internal static class GameLauncher
 
         try
         {
-            return RunGame(options, dataDir, log, prefs, script, window, content);
+            return RunGame(options, dataDir, log, prefs, script, window, content, sounds);
         }
         finally
         {
@@ -99,7 +101,7 @@ internal static class GameLauncher
     }
 
     private static int RunGame(AppOptions options, string dataDir, Log log, IPreferenceStore prefs, InputScript? script, RaylibHost? window,
-        Task<GameContent> content)
+        Task<GameContent> content, Task<SoundBank> sounds)
     {
         var run = Replays.Plan(options, script, log);
         var startPrefs = options.RecordFile is null ? null : prefs.Entries();
@@ -128,7 +130,7 @@ internal static class GameLauncher
             // A scene started directly gets the kit first; the start-up scene makes it itself and runs the start-up.
             game = GameBootstrap.Start(runtime, kitFile: options.KitFile,
                 createKit: run.Scene != StartUpScene.Name,
-                notifications: new LocalNotificationService(dataDir, log), loaded: content.GetAwaiter().GetResult());
+                notifications: new LocalNotificationService(dataDir, log), loaded: content.GetAwaiter().GetResult(), sounds: sounds);
         }
         catch (ContentException e)
         {

@@ -36,8 +36,9 @@ public sealed class GameBootstrap : IDisposable
     /// not begin in the start-up scene.</param>
     /// <param name="notifications">Where reminders are scheduled; none are without it.</param>
     /// <param name="loaded">Content already read (the launcher reads it while the store opens); read here when null.</param>
+    /// <param name="sounds">The sound controller's clips, being made since launch; the controller makes its own when null.</param>
     public static GameBootstrap Start(EngineRuntime runtime, string? contentDirectory = null, string? kitFile = null, bool createKit = true,
-        LocalNotificationService? notifications = null, GameContent? loaded = null)
+        LocalNotificationService? notifications = null, GameContent? loaded = null, Task<SoundBank>? sounds = null)
     {
         var content = loaded ?? GameContent.Load(contentDirectory ?? DefaultContentDirectory, kitFile);
         GamePrefs.Bind(runtime.Prefs, runtime.Log, new SaveLimits(
@@ -47,9 +48,9 @@ public sealed class GameBootstrap : IDisposable
             TopUpgradeLevel: GunSelctionManager.TopLevel,
             CalendarDays: ShopContent.CalendarDays));
         var game = new GameBootstrap(runtime, content);
-        GameScenes.RegisterAll(runtime.Scenes, content, notifications);
+        GameScenes.RegisterAll(runtime.Scenes, content, notifications, sounds);
         if (createKit)
-            KitObjects.CreateSurviving(runtime, content.Kit, notifications: notifications);
+            KitObjects.CreateSurviving(runtime, content.Kit, notifications: notifications, sounds: sounds?.GetAwaiter().GetResult());
         SaveProblemNotice.Create(runtime);
         return game;
     }

@@ -10,9 +10,12 @@ namespace Ammoforge.Game.Scenes;
 public static class GameScenes
 {
     /// <param name="notifications">Where the kit schedules its reminders; none are without it.</param>
-    public static void RegisterAll(SceneManager scenes, GameContent content, LocalNotificationService? notifications = null)
+    /// <param name="sounds">The sound controller's clips, being made since launch; awaited only when the kit is made.</param>
+    public static void RegisterAll(SceneManager scenes, GameContent content, LocalNotificationService? notifications = null,
+        Task<Presentation.SoundBank>? sounds = null)
     {
-        StartUpScene.Register(scenes, rt => KitObjects.CreateSurviving(rt, content.Kit, runsStartUp: true, notifications: notifications));
+        StartUpScene.Register(scenes, rt => KitObjects.CreateSurviving(rt, content.Kit, runsStartUp: true, notifications: notifications,
+            sounds: sounds?.GetAwaiter().GetResult()));
         MenuScene.Register(scenes, MenuSceneSettings.From(content));
         LevelScene.Register(scenes, new LevelSceneSettings
         {

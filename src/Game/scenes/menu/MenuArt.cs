@@ -22,6 +22,15 @@ public sealed class MenuArt
         return sprite;
     }
 
+    // The size is known up front and the pixels are drawn on upload, so pages never shown never pay for theirs.
+    private static Sprite Drawn(string name, int width, int height, Action<PixelCanvas> draw) =>
+        new(new Texture(name, width, height, () =>
+        {
+            var c = new PixelCanvas(width, height);
+            draw(c);
+            return c.ToImage();
+        }));
+
     public Sprite Gem(int kind) => Cached("Gem" + kind, () => GameArt.Gem(kind));
 
     /// <summary>
@@ -82,15 +91,13 @@ public sealed class MenuArt
 
     /// <summary>A rounded frame: a border of <paramref name="edge"/> around <paramref name="fill"/>, with a soft top sheen.</summary>
     public Sprite Frame(int width, int height, Colour fill, Colour edge, float radius = 24f, float border = 5f) =>
-        Cached($"Frame{width}x{height}{fill}{edge}{radius}{border}", () => new Sprite(new Texture("Frame", width, height, () =>
+        Cached($"Frame{width}x{height}{fill}{edge}{radius}{border}", () => Drawn("Frame", width, height, c =>
         {
-            var c = new PixelCanvas(width, height);
             c.FillRoundedRect(0, 0, width, height, radius, edge);
             c.FillRoundedRect(border, border, width - 2 * border, height - 2 * border, MathF.Max(2f, radius - border), fill);
             c.FillRoundedRect(border + 4, border + 4, width - 2 * border - 8, (height - 2 * border) * 0.42f, MathF.Max(2f, radius - border - 4),
                 new Colour(1f, 1f, 1f, 0.07f));
-            return c.ToImage();
-        })));
+        }));
 
     /// <summary>A world's banner: its sky, a sun, rolling hills in its ground colour and a row of its props' colour.</summary>
     public Sprite WorldBanner(int world, SceneryContent? scenery) => Cached("World" + world, () =>
@@ -116,19 +123,16 @@ public sealed class MenuArt
         return new Sprite(new Texture("World" + world, c.ToImage()));
     });
 
-    public Sprite EmptyPosition() => Cached("EmptyPosition", () =>
+    public Sprite EmptyPosition() => Cached("EmptyPosition", () => Drawn("EmptyPosition", 256, 128, c =>
     {
-        var c = new PixelCanvas(256, 128);
         var dim = new Colour(1f, 1f, 1f, 0.22f);
         c.FillRing(128, 64, 46, 40, dim);
         c.FillRoundedRect(122, 40, 12, 48, 6, dim);
         c.FillRoundedRect(104, 58, 48, 12, 6, dim);
-        return Sprite.FromImage("EmptyPosition", c.ToImage());
-    });
+    }));
 
-    public Sprite Gear() => Cached("Gear", () =>
+    public Sprite Gear() => Cached("Gear", () => Drawn("Gear", 128, 128, c =>
     {
-        var c = new PixelCanvas(128, 128);
         var metal = new Colour(0.92f, 0.94f, 1f);
         for (var i = 0; i < 8; i++)
         {
@@ -137,12 +141,10 @@ public sealed class MenuArt
             c.DrawLine(new Vector2(64, 64) + d * 30, new Vector2(64, 64) + d * 50, 18, metal);
         }
         c.FillRing(64, 64, 40, 16, metal);
-        return Sprite.FromImage("Gear", c.ToImage());
-    });
+    }));
 
-    public Sprite Speaker(bool on) => Cached("Speaker" + on, () =>
+    public Sprite Speaker(bool on) => Cached("Speaker" + on, () => Drawn("Speaker", 128, 128, c =>
     {
-        var c = new PixelCanvas(128, 128);
         var body = on ? new Colour(0.95f, 0.97f, 1f) : new Colour(0.65f, 0.68f, 0.78f);
         c.FillRect(22, 48, 24, 32, body);
         Vector2[] cone = [new(40, 48), new(70, 22), new(70, 106), new(40, 80)];
@@ -158,8 +160,7 @@ public sealed class MenuArt
             c.DrawLine(new Vector2(82, 44), new Vector2(114, 84), 10, red);
             c.DrawLine(new Vector2(114, 44), new Vector2(82, 84), 10, red);
         }
-        return Sprite.FromImage("Speaker", c.ToImage());
-    });
+    }));
 
     private static void Arc(PixelCanvas c, float cx, float cy, float radius, Colour colour)
     {
@@ -172,18 +173,15 @@ public sealed class MenuArt
         }
     }
 
-    public Sprite Play() => Cached("Play", () =>
+    public Sprite Play() => Cached("Play", () => Drawn("Play", 128, 128, c =>
     {
-        var c = new PixelCanvas(128, 128);
         Vector2[] tri = [new(34, 18), new(110, 64), new(34, 110)];
         c.FillPolygon(tri, Colour.White);
-        return Sprite.FromImage("Play", c.ToImage());
-    });
+    }));
 
     /// <summary>A gold cup on a stand: the records.</summary>
-    public Sprite Trophy() => Cached("Trophy", () =>
+    public Sprite Trophy() => Cached("Trophy", () => Drawn("Trophy", 128, 128, c =>
     {
-        var c = new PixelCanvas(128, 128);
         var gold = MenuPalette.Gold;
         var dark = Colour.FromHex("#C99A12");
         c.FillRing(24, 44, 20, 12, dark);
@@ -192,64 +190,52 @@ public sealed class MenuArt
         c.FillPolygon(cup, gold);
         c.FillRect(56, 78, 16, 22, dark);
         c.FillRoundedRect(34, 98, 60, 20, 6, gold);
-        return Sprite.FromImage("Trophy", c.ToImage());
-    });
+    }));
 
-    public Sprite Arrow(bool right) => Cached("Arrow" + right, () =>
+    public Sprite Arrow(bool right) => Cached("Arrow" + right, () => Drawn("Arrow", 128, 128, c =>
     {
-        var c = new PixelCanvas(128, 128);
         var white = Colour.White;
         var tip = right ? 88f : 40f;
         var tail = right ? 44f : 84f;
         c.DrawLine(new Vector2(tail, 26), new Vector2(tip, 64), 18, white);
         c.DrawLine(new Vector2(tip, 64), new Vector2(tail, 102), 18, white);
-        return Sprite.FromImage("Arrow", c.ToImage());
-    });
+    }));
 
-    public Sprite Back() => Cached("Back", () =>
+    public Sprite Back() => Cached("Back", () => Drawn("Back", 128, 128, c =>
     {
-        var c = new PixelCanvas(128, 128);
         c.DrawLine(new Vector2(30, 64), new Vector2(98, 64), 16, Colour.White);
         c.DrawLine(new Vector2(30, 64), new Vector2(62, 32), 16, Colour.White);
         c.DrawLine(new Vector2(30, 64), new Vector2(62, 96), 16, Colour.White);
-        return Sprite.FromImage("Back", c.ToImage());
-    });
+    }));
 
-    public Sprite Close() => Cached("Close", () =>
+    public Sprite Close() => Cached("Close", () => Drawn("Close", 128, 128, c =>
     {
-        var c = new PixelCanvas(128, 128);
         c.DrawLine(new Vector2(34, 34), new Vector2(94, 94), 18, Colour.White);
         c.DrawLine(new Vector2(94, 34), new Vector2(34, 94), 18, Colour.White);
-        return Sprite.FromImage("Close", c.ToImage());
-    });
+    }));
 
     /// <summary>A film camera: the rewarded-video offer.</summary>
-    public Sprite Video() => Cached("Video", () =>
+    public Sprite Video() => Cached("Video", () => Drawn("Video", 128, 128, c =>
     {
-        var c = new PixelCanvas(128, 128);
         c.FillRoundedRect(12, 38, 76, 54, 12, Colour.White);
         Vector2[] lens = [new(84, 64), new(118, 40), new(118, 88)];
         c.FillPolygon(lens, Colour.White);
         Vector2[] play = [new(40, 52), new(62, 65), new(40, 78)];
         c.FillPolygon(play, MenuPalette.Video);
-        return Sprite.FromImage("Video", c.ToImage());
-    });
+    }));
 
-    public Sprite Crosshair() => Cached("Crosshair", () =>
+    public Sprite Crosshair() => Cached("Crosshair", () => Drawn("Crosshair", 128, 128, c =>
     {
-        var c = new PixelCanvas(128, 128);
         c.FillRing(64, 64, 46, 36, Colour.White);
         c.FillCircle(64, 64, 9, Colour.White);
         c.FillRoundedRect(59, 6, 10, 34, 5, Colour.White);
         c.FillRoundedRect(59, 88, 10, 34, 5, Colour.White);
         c.FillRoundedRect(6, 59, 34, 10, 5, Colour.White);
         c.FillRoundedRect(88, 59, 34, 10, 5, Colour.White);
-        return Sprite.FromImage("Crosshair", c.ToImage());
-    });
+    }));
 
-    public Sprite MapIcon() => Cached("MapIcon", () =>
+    public Sprite MapIcon() => Cached("MapIcon", () => Drawn("MapIcon", 128, 128, c =>
     {
-        var c = new PixelCanvas(128, 128);
         Vector2[] sheet = [new(10, 28), new(44, 16), new(84, 28), new(118, 16), new(118, 100), new(84, 112), new(44, 100), new(10, 112)];
         c.FillPolygon(sheet, Colour.White);
         c.DrawLine(new Vector2(44, 18), new Vector2(44, 100), 4, new Colour(0.6f, 0.65f, 0.8f));
@@ -258,33 +244,27 @@ public sealed class MenuArt
         Vector2[] pin = [new(52, 60), new(76, 60), new(64, 86)];
         c.FillPolygon(pin, MenuPalette.Accent);
         c.FillCircle(64, 56, 5, Colour.White);
-        return Sprite.FromImage("MapIcon", c.ToImage());
-    });
+    }));
 
-    public Sprite Chest() => Cached("Chest", () =>
+    public Sprite Chest() => Cached("Chest", () => Drawn("Chest", 128, 128, c =>
     {
-        var c = new PixelCanvas(128, 128);
         var wood = Colour.White;
         c.FillRoundedRect(14, 30, 100, 36, 14, wood);
         c.FillRoundedRect(14, 62, 100, 50, 6, wood);
         c.FillRect(14, 62, 100, 6, new Colour(0.6f, 0.65f, 0.8f));
         c.FillRoundedRect(54, 52, 20, 28, 5, MenuPalette.Gold);
-        return Sprite.FromImage("Chest", c.ToImage());
-    });
+    }));
 
-    public Sprite Check() => Cached("Check", () =>
+    public Sprite Check() => Cached("Check", () => Drawn("Check", 128, 128, c =>
     {
-        var c = new PixelCanvas(128, 128);
         c.FillCircle(64, 64, 58, MenuPalette.Play);
         c.DrawLine(new Vector2(36, 66), new Vector2(56, 88), 16, Colour.White);
         c.DrawLine(new Vector2(56, 88), new Vector2(94, 42), 16, Colour.White);
-        return Sprite.FromImage("Check", c.ToImage());
-    });
+    }));
 
     /// <summary>Damage, fire rate and health: a bullet, a lightning bolt and a heart.</summary>
-    public Sprite TrackIcon(int track) => Cached("Track" + track, () =>
+    public Sprite TrackIcon(int track) => Cached("Track" + track, () => Drawn("Track", 128, 128, c =>
     {
-        var c = new PixelCanvas(128, 128);
         switch (track)
         {
             case 0:
@@ -303,13 +283,11 @@ public sealed class MenuArt
                 c.FillPolygon(tip, Colour.FromHex("#FF4D6D"));
                 break;
         }
-        return Sprite.FromImage("Track", c.ToImage());
-    });
+    }));
 
     /// <summary>Total blast, mega blast and slow-down: a bomb, a burst and a snowflake.</summary>
-    public Sprite PowerUpIcon(int power) => Cached("Power" + power, () =>
+    public Sprite PowerUpIcon(int power) => Cached("Power" + power, () => Drawn("Power", 128, 128, c =>
     {
-        var c = new PixelCanvas(128, 128);
         switch (power)
         {
             case 0:
@@ -334,17 +312,14 @@ public sealed class MenuArt
                 c.FillCircle(64, 64, 16, Colour.White);
                 break;
         }
-        return Sprite.FromImage("Power", c.ToImage());
-    });
+    }));
 
     /// <summary>A big title logo: "AMMOFORGE" sits over this crossed-shells badge.</summary>
-    public Sprite Badge() => Cached("Badge", () =>
+    public Sprite Badge() => Cached("Badge", () => Drawn("Badge", 256, 256, c =>
     {
-        var c = new PixelCanvas(256, 256);
         c.FillCircle(128, 128, 120, MenuPalette.AccentDark);
         c.FillCircle(128, 128, 106, MenuPalette.Accent);
         c.FillStar(128, 128, 88, 40, 6, MenuPalette.Gold);
         c.FillCircle(128, 128, 30, Colour.White);
-        return Sprite.FromImage("Badge", c.ToImage());
-    });
+    }));
 }
