@@ -314,7 +314,7 @@ public sealed class UIHandler : GenericSingleton<UIHandler>
         Obj_Ability?.SetActive(false);
         var gm = GameManager.Instance;
         gm.m_GameState = GameManager.e_GameState.GamePlay;
-        StartCoroutine(gm.SpawnEnemy(1f));
+        RunCoroutine(gm.SpawnEnemy(1f));
         if (_timerEndedOnAbilityPage)
         {
             _timerEndedOnAbilityPage = false;
