@@ -292,6 +292,7 @@ public sealed class GameManager : GenericSingleton<GameManager>
         var enemies = 0;
         foreach (var n in waves)
             enemies += Math.Max(0, n);
+        colletedgems.EnsureCapacity(enemies * MostGemsPerKill);
         for (var i = 0; i < enemies * MostGemsPerKill; i++)
         {
             var gem = Instantiate(allGems[0]);
