@@ -69,6 +69,7 @@ public sealed class GameManager : GenericSingleton<GameManager>
     private readonly Action _waveComplete;
     private readonly List<GameObject> _scratch = new();
     private readonly Stack<ReleaseLink> _freeLinks = new();
+    private readonly Stack<GemCollection> _freeCollections = new();
 
     public GameManager() => _waveComplete = WaveComplete;
 
@@ -323,25 +324,61 @@ public sealed class GameManager : GenericSingleton<GameManager>
         return gem;
     }
 
-    public void CollectGems() => StartCoroutine(CollectGemsRoutine());
-
-    private IEnumerator CollectGemsRoutine()
+    public void CollectGems()
     {
-        for (var i = 0; i < colletedgems.Count; i++)
+        var collection = _freeCollections.Count > 0 ? _freeCollections.Pop() : new GemCollection(this);
+        collection.Begin();
+        RunCoroutine(collection);
+    }
+
+    /// <summary>
+    /// The gems dropped so far fly to the first base one by one, 0.05 seconds apart; then the list is cleared.
+    /// A reusable routine, so a wave's collection allocates nothing.
+    /// </summary>
+    private sealed class GemCollection : IEnumerator
+    {
+        private readonly GameManager _owner;
+        private int _next;
+        private GameObject? _flying;
+
+        public GemCollection(GameManager owner) => _owner = owner;
+
+        public object? Current => GemStep;
+
+        public void Begin()
         {
-            var gem = colletedgems[i];
-            if (gem.IsDestroyed)
-                continue;
-            if (gem.GetComponent<Rigidbody>() is { } body)
-                Runtime.DestroyImmediate(body);
-            if (players.Count > 0)
-                Runtime.Tweens.MoveTo(gem, players[0].Transform.Position, new TweenArgs { Time = 0.2f });
-            AudioController.instance?.Play(GameSound.GemCollected);
-            yield return GemStep;
-            gem.SetActive(false);
-            Destroy(gem, 5f);
+            _next = 0;
+            _flying = null;
         }
-        colletedgems.Clear();
+
+        public bool MoveNext()
+        {
+            var gems = _owner.colletedgems;
+            if (_flying is { } landed)
+            {
+                _flying = null;
+                landed.SetActive(false);
+                _owner.Destroy(landed, 5f);
+            }
+            while (_next < gems.Count)
+            {
+                var gem = gems[_next++];
+                if (gem.IsDestroyed)
+                    continue;
+                if (gem.GetComponent<Rigidbody>() is { } body)
+                    _owner.Runtime.DestroyImmediate(body);
+                if (_owner.players.Count > 0)
+                    _owner.Runtime.Tweens.MoveTo(gem, _owner.players[0].Transform.Position, new TweenArgs { Time = 0.2f });
+                AudioController.instance?.Play(GameSound.GemCollected);
+                _flying = gem;
+                return true;
+            }
+            gems.Clear();
+            _owner._freeCollections.Push(this);
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 
     public void Check_WaveInfo()
