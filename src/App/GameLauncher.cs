@@ -28,6 +28,8 @@ internal static class GameLauncher
         var dataDir = DataDirectory.Resolve(options.DataDir);
         if (options.DumpPrefs)
             return DumpPrefs(dataDir);
+        // The content needs nothing of the store or the log, so it is read while they open.
+        var content = Task.Run(() => GameContent.Load(GameBootstrap.DefaultContentDirectory, options.KitFile));
 
         // Held to the end of the run: a second start on this folder would load the same save and overwrite our gains.
         var locking = DataDirectoryLock.TryTake(dataDir, out var dirLock, out var lockProblem);
@@ -78,7 +80,7 @@ internal static class GameLauncher
 
         try
         {
-            return RunGame(options, dataDir, log, prefs, script, window);
+            return RunGame(options, dataDir, log, prefs, script, window, content);
         }
         finally
         {
@@ -96,7 +98,8 @@ internal static class GameLauncher
         return 0;
     }
 
-    private static int RunGame(AppOptions options, string dataDir, Log log, IPreferenceStore prefs, InputScript? script, RaylibHost? window)
+    private static int RunGame(AppOptions options, string dataDir, Log log, IPreferenceStore prefs, InputScript? script, RaylibHost? window,
+        Task<GameContent> content)
     {
         var run = Replays.Plan(options, script, log);
         var startPrefs = options.RecordFile is null ? null : prefs.Entries();
@@ -125,7 +128,7 @@ internal static class GameLauncher
             // A scene started directly gets the kit first; the start-up scene makes it itself and runs the start-up.
             game = GameBootstrap.Start(runtime, kitFile: options.KitFile,
                 createKit: run.Scene != StartUpScene.Name,
-                notifications: new LocalNotificationService(dataDir, log));
+                notifications: new LocalNotificationService(dataDir, log), loaded: content.GetAwaiter().GetResult());
         }
         catch (ContentException e)
         {

@@ -35,10 +35,11 @@ public sealed class GameBootstrap : IDisposable
     /// <param name="createKit">Make the kit's objects now, with the built-in configuration, for a run that does
     /// not begin in the start-up scene.</param>
     /// <param name="notifications">Where reminders are scheduled; none are without it.</param>
+    /// <param name="loaded">Content already read (the launcher reads it while the store opens); read here when null.</param>
     public static GameBootstrap Start(EngineRuntime runtime, string? contentDirectory = null, string? kitFile = null, bool createKit = true,
-        LocalNotificationService? notifications = null)
+        LocalNotificationService? notifications = null, GameContent? loaded = null)
     {
-        var content = GameContent.Load(contentDirectory ?? DefaultContentDirectory, kitFile);
+        var content = loaded ?? GameContent.Load(contentDirectory ?? DefaultContentDirectory, kitFile);
         GamePrefs.Bind(runtime.Prefs, runtime.Log, new SaveLimits(
             Worlds: Math.Min(content.Levels.Worlds.Count, LevelScene.WorldCount),
             Guns: content.Guns.Guns.Count,

@@ -5,7 +5,7 @@ namespace Ammoforge.Balance;
 /// <summary>The tool's command line: how many seeds, which worlds, where the report goes.</summary>
 internal sealed record BalanceOptions(int Runs, IReadOnlyList<int> Worlds, string OutDir, int Jobs, float LimitSeconds)
 {
-    public const float DefaultLimit = 900f;
+    public const float DefaultLimit = 1800f;
     private const int WorldCount = 10;
 
     public const string Usage = "usage: Balance --runs N --worlds 0-9 --out DIR [--jobs N] [--limit SECONDS]  (worlds: a range 2-5, a list 0,3,7 or one number)";

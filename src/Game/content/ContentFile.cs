@@ -24,6 +24,7 @@ public static class ContentFile
         RespectRequiredConstructorParameters = true,
         AllowDuplicateProperties = false,
         Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
+        TypeInfoResolver = ContentJsonContext.Default,
     };
 
     public static T Read<T>(string directory, string fileName) where T : class =>

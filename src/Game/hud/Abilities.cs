@@ -41,6 +41,11 @@ public sealed class Abilities : Behaviour
     /// <summary>The line under the page's title: charges left, or how to earn one.</summary>
     public Text? PageHint;
 
+    /// <summary>Shown on the HUD while rapid fire runs (the badge), with its seconds left (the label).</summary>
+    public GameObject? RapidFireBadge;
+
+    public Text? RapidFireLabel;
+
     private readonly Action _waveChanged;
     private readonly Action _endRapidFire;
     private readonly List<(MachineGun Gun, Action Tick)> _rapidTicks = new();
@@ -51,6 +56,9 @@ public sealed class Abilities : Behaviour
     private readonly string[] _chargeLabels = Counted("x", "");
     private readonly string[] _chargeHints = Counted("Charges left: ", "");
     private readonly string[] _chargeLines = Counted("Ability mark passed: ", " charge(s)");
+    private double _rapidFireEnds;
+    private int _shownSeconds = -1;
+    private string[] _secondsCaptions = [];
 
     public Abilities()
     {
@@ -79,6 +87,31 @@ public sealed class Abilities : Behaviour
         }
         if (_shownCharges != Charges)
             ShowCharges();
+        ShowRapidFire();
+    }
+
+    private void ShowRapidFire()
+    {
+        if (RapidFireLabel is null)
+            return;
+        var seconds = RapidFireRunning ? (int)Math.Ceiling(Math.Max(0.0, _rapidFireEnds - Time.TimeAsDouble)) : -1;
+        if (seconds == _shownSeconds)
+            return;
+        _shownSeconds = seconds;
+        var shown = seconds >= 0;
+        var badge = RapidFireBadge ?? RapidFireLabel.GameObject;
+        if (badge.ActiveSelf != shown)
+            badge.SetActive(shown);
+        if (!shown)
+            return;
+        if (_secondsCaptions.Length == 0)
+        {
+            // Built once, so the countdown allocates nothing as it runs.
+            _secondsCaptions = new string[(int)RapidFireSeconds + 1];
+            for (var i = 0; i < _secondsCaptions.Length; i++)
+                _secondsCaptions[i] = "Rapid fire " + i.ToString(CultureInfo.InvariantCulture) + " s";
+        }
+        RapidFireLabel.Content = _secondsCaptions[Math.Clamp(seconds, 0, _secondsCaptions.Length - 1)];
     }
 
     /// <summary>Spends a charge on ability <paramref name="ability"/>; false (and nothing spent) when it cannot be used.</summary>
@@ -155,6 +188,7 @@ public sealed class Abilities : Behaviour
 
     private void StartRapidFire()
     {
+        _rapidFireEnds = Time.TimeAsDouble + RapidFireSeconds;
         if (RapidFireRunning)
         {
             CancelInvoke(_endRapidFire);

@@ -26,6 +26,9 @@ public sealed class SoundBank
 
     public static SoundBank Synthesise()
     {
+        // The two pieces of music are the long ones; they draw no noise, so they are made beside the rest.
+        var menuMusic = Task.Run(GameSounds.MenuMusic);
+        var levelMusic = Task.Run(GameSounds.LevelMusic);
         var all = GameSounds.All(new RandomSource(Seed));
         var clips = new AudioClip[Enum.GetValues<GameSound>().Length];
         foreach (var (kind, clip) in all)
@@ -33,6 +36,6 @@ public sealed class SoundBank
         for (var i = 0; i < clips.Length; i++)
             if (clips[i] is null)
                 throw new InvalidOperationException($"No sound is made for {(GameSound)i}.");
-        return new SoundBank(clips, GameSounds.MenuMusic(), GameSounds.LevelMusic());
+        return new SoundBank(clips, menuMusic.Result, levelMusic.Result);
     }
 }

@@ -137,10 +137,12 @@ public class AbilitiesTests
         Assert.True(normal >= 4, "the gun should fire in front of an enemy: " + normal);
         Choose(hud, Abilities.RapidFire);
         Assert.True(Of(hud).RapidFireRunning);
+        Assert.Equal("Rapid fire 20 s", hud.Find("RapidFireTime").GetComponent<Text>()!.Content);
         var boosted = BulletsUsedIn(6f);
         Assert.InRange(boosted, 2 * normal - 1, 2 * normal + 1);
         BulletsUsedIn(15f);
         Assert.False(Of(hud).RapidFireRunning);
+        Assert.Null(hud.Game.Runtime.Find("RapidFireTime"));
         Assert.InRange(BulletsUsedIn(6f), normal - 1, normal + 1);
     }
 }

@@ -48,12 +48,15 @@ internal sealed class Newcomer : IDisposable
     /// <summary>Seconds of play since the level started.</summary>
     public float Now => _game.Runtime.Time.Time - _start;
 
-    /// <summary>Plays until the level is won or lost, or <paramref name="limit"/> seconds have gone; the seconds it took.</summary>
-    public (float Seconds, GameManager.e_GameState End) Play(float limit = 900f)
+    /// <summary>
+    /// Plays until the level is won or lost, <paramref name="limit"/> seconds have gone, or <paramref name="until"/>
+    /// holds; the seconds it took.
+    /// </summary>
+    public (float Seconds, GameManager.e_GameState End) Play(float limit = 900f, Func<bool>? until = null)
     {
         var gm = GameManager.Instance;
         var hud = UIHandler.Instance;
-        while (gm.m_GameState is GameManager.e_GameState.GamePlay && Now < limit)
+        while (gm.m_GameState is GameManager.e_GameState.GamePlay && Now < limit && until?.Invoke() != true)
         {
             if (hud.BuyAmmoBtn is { Interactable: true } && _nextCell < _pieces)
             {
@@ -80,6 +83,11 @@ internal sealed class Newcomer : IDisposable
         _game.Seconds(0.4f);
         Run("0 up " + Px(b));
     }
+
+    /// <summary>Taps a named object as the player's finger would.</summary>
+    public void Tap(string objectName) => Run("0 tap-object " + objectName);
+
+    public GameFixture Game => _game;
 
     private static string Px(Vector3 p) => string.Create(CultureInfo.InvariantCulture, $"{p.X:0.#} {p.Y:0.#}");
 

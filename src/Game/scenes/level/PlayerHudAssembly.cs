@@ -99,6 +99,16 @@ public static class PlayerHudAssembly
             HudAssembly.Red, 16f);
         pill.GetComponent<Image>()!.RaycastTarget = false;
         abilities.ChargeLabel = HudAssembly.Label(rt, "AbilityCharges", pill, new Vector2(0.5f, 0.5f), new Vector2(48f, 32f), Vector2.Zero, "x0", 24f);
+        var badge = HudAssembly.Box(rt, "RapidFireBadge", root, new Vector2(0f, 0f), new Vector2(270f, 56f), new Vector2(16f, 210f),
+            new Colour(0.08f, 0.09f, 0.14f, 0.92f), 28f);
+        badge.GetComponent<Image>()!.RaycastTarget = false;
+        HudAssembly.Icon(rt, "RapidFireIcon", badge, new Vector2(0f, 0.5f), new Vector2(44f, 44f), new Vector2(10f, 0f), AbilityArt.RapidFire());
+        var rapid = HudAssembly.Label(rt, "RapidFireTime", badge, new Vector2(0f, 0.5f), new Vector2(210f, 50f), new Vector2(56f, 0f), "", 30f,
+            TextAlignment.Left);
+        rapid.Colour = Gold;
+        badge.SetActive(false);
+        abilities.RapidFireBadge = badge;
+        abilities.RapidFireLabel = rapid;
     }
 
     public static GameObject BuildAbilityPage(EngineRuntime rt, GameObject root, UIHandler hud, Abilities abilities)

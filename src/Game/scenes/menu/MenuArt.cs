@@ -82,15 +82,15 @@ public sealed class MenuArt
 
     /// <summary>A rounded frame: a border of <paramref name="edge"/> around <paramref name="fill"/>, with a soft top sheen.</summary>
     public Sprite Frame(int width, int height, Colour fill, Colour edge, float radius = 24f, float border = 5f) =>
-        Cached($"Frame{width}x{height}{fill}{edge}{radius}{border}", () =>
+        Cached($"Frame{width}x{height}{fill}{edge}{radius}{border}", () => new Sprite(new Texture("Frame", width, height, () =>
         {
             var c = new PixelCanvas(width, height);
             c.FillRoundedRect(0, 0, width, height, radius, edge);
             c.FillRoundedRect(border, border, width - 2 * border, height - 2 * border, MathF.Max(2f, radius - border), fill);
             c.FillRoundedRect(border + 4, border + 4, width - 2 * border - 8, (height - 2 * border) * 0.42f, MathF.Max(2f, radius - border - 4),
                 new Colour(1f, 1f, 1f, 0.07f));
-            return Sprite.FromImage("Frame", c.ToImage());
-        });
+            return c.ToImage();
+        })));
 
     /// <summary>A world's banner: its sky, a sun, rolling hills in its ground colour and a row of its props' colour.</summary>
     public Sprite WorldBanner(int world, SceneryContent? scenery) => Cached("World" + world, () =>
