@@ -51,7 +51,8 @@ public sealed class Animator : Component
     [CopyOnClone]
     private float _pulseAmplitude = 0.15f;
 
-    private readonly Dictionary<int, Parameter> _parameters = new();
+    // Sized for the usual parameters when the animator is made, so a pooled enemy's first use adds none.
+    private readonly Dictionary<int, Parameter> _parameters = new(4);
     private int _walkHash;
     private int _hurtHash;
     private int _deadHash;

@@ -18,6 +18,13 @@ public abstract class Behaviour : Component
     /// <summary>Runs <paramref name="routine"/> at once up to its first yield. It stops when this object goes inactive.</summary>
     public Routine StartCoroutine(IEnumerator routine) => Runtime.Routines.Start(this, routine);
 
+    /// <summary>
+    /// Runs <paramref name="routine"/> as <see cref="StartCoroutine"/> does, with no handle to stop or await it:
+    /// the scheduler reuses its bookkeeping once it ends, so a routine started again and again (a chain of timed
+    /// steps) costs nothing after the first few.
+    /// </summary>
+    public void RunCoroutine(IEnumerator routine) => Runtime.Routines.Start(this, routine, reusable: true);
+
     public void StopCoroutine(Routine? routine)
     {
         if (routine is not null)

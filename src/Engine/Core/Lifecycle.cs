@@ -17,8 +17,9 @@ internal sealed class Lifecycle
 
     private readonly RepeatedErrorLog _errors;
     private readonly List<Component?> _updatables = new();
-    private List<Component> _pendingStart = new();
-    private List<Component> _startingNow = new();
+    // The two swap every frame; both start with room, so the first object switched on in play does not grow one.
+    private List<Component> _pendingStart = new(64);
+    private List<Component> _startingNow = new(64);
     private int _holes;
 
     public Lifecycle(ILog log, Func<double> seconds) => _errors = new RepeatedErrorLog(log, seconds);

@@ -9,6 +9,9 @@ public sealed class MemoryLog : ILog
 
     public void Write(LogLevel level, string message) => _lines.Add((level, message));
 
+    /// <summary>Makes room for <paramref name="lines"/> more lines, so a test that measures allocation is not charged for the log's growth.</summary>
+    public void Reserve(int lines) => _lines.EnsureCapacity(_lines.Count + lines);
+
     public bool Contains(string text)
     {
         foreach (var line in _lines)

@@ -32,6 +32,7 @@ public sealed class PhysicsWorld : IFrameSystem
     private bool _gridDirty = true;
     private long _syncedFrame = -1;
     private readonly List<Rigidbody> _bodies = new();
+    private int _existingBodies;
 
     public PhysicsWorld(GameTime time) => _time = time;
 
@@ -191,6 +192,11 @@ public sealed class PhysicsWorld : IFrameSystem
         collider.BuildShape(out _shapes[slot]);
         _gridDirty = true;
     }
+
+    /// <summary>Counts a body that now exists, switched on or not, and makes room for it in the list at once.</summary>
+    internal void ReserveBody() => _bodies.EnsureCapacity(++_existingBodies);
+
+    internal void ReleaseBody() => _existingBodies = Math.Max(0, _existingBodies - 1);
 
     internal void AddBody(Rigidbody body)
     {

@@ -123,6 +123,11 @@ public sealed class Rigidbody : Component
         IsGrounded = false;
     }
 
+    // Room in the world's list is made when the body is made, so bodies made before play never grow it mid-fight.
+    protected override void Awake() => Runtime.Physics.ReserveBody();
+
+    protected override void OnDestroy() => Runtime.Physics.ReleaseBody();
+
     protected override void OnEnable() => Runtime.Physics.AddBody(this);
 
     protected override void OnDisable() => World?.RemoveBody(this);

@@ -36,12 +36,16 @@ internal interface IRenderMember
 internal sealed class RenderMembers<T> where T : Component, IRenderMember
 {
     private readonly CreationOrder _order = new();
+    // Sorting through a comparer would make a delegate of it on every sort.
+    private readonly Comparison<T?> _compare;
 
     private T?[] _items = new T?[16];
     private int _count;
     private int _holes;
     private bool _unordered;
     private int _existing;
+
+    public RenderMembers() => _compare = _order.Compare;
 
     /// <summary>Counts a member that now exists (woken), switched on or not, and makes room for it at once: a
     /// level that makes its objects before play never grows the list mid-fight when they all switch on.</summary>
@@ -110,7 +114,7 @@ internal sealed class RenderMembers<T> where T : Component, IRenderMember
         }
         if (_unordered)
         {
-            Array.Sort(_items, 0, _count, _order);
+            _items.AsSpan(0, _count).Sort(_compare);
             _unordered = false;
         }
         for (var i = 0; i < _count; i++)

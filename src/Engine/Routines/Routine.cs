@@ -12,9 +12,12 @@ public sealed class Routine : YieldInstruction
         Body = body;
     }
 
-    public Component Owner { get; }
+    public Component Owner { get; internal set; }
 
-    internal IEnumerator Body { get; }
+    internal IEnumerator Body { get; set; }
+
+    // Started without a handle, so nothing outside the scheduler holds it: it can be reused once it ends.
+    internal bool Reusable;
 
     public bool IsDone { get; internal set; }
 

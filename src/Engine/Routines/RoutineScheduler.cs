@@ -15,6 +15,7 @@ internal sealed class RoutineScheduler
     private readonly ILog _log;
     private readonly RepeatedErrorLog _errors;
     private readonly List<Routine> _routines = new();
+    private readonly Stack<Routine> _free = new();
     private bool _anyDone;
 
     public RoutineScheduler(GameTime time, ILog log)
@@ -37,15 +38,14 @@ internal sealed class RoutineScheduler
         }
     }
 
-    public Routine Start(Behaviour owner, IEnumerator body)
+    public Routine Start(Behaviour owner, IEnumerator body, bool reusable = false)
     {
-        var routine = new Routine(owner, body);
         if (!owner.GameObject.ActiveInHierarchy || owner.IsDestroyed)
         {
             _log.Warning($"Routine not started: '{owner.Name}' is inactive.");
-            routine.IsDone = true;
-            return routine;
+            return new Routine(owner, body) { IsDone = true };
         }
+        var routine = reusable ? Reuse(owner, body) : new Routine(owner, body);
         _routines.Add(routine);
         owner.RoutineCount++;
         Advance(routine);
@@ -88,9 +88,36 @@ internal sealed class RoutineScheduler
         }
         if (_anyDone)
         {
-            _routines.RemoveAll(static r => r.IsDone);
+            var write = 0;
+            for (var read = 0; read < _routines.Count; read++)
+            {
+                var r = _routines[read];
+                if (!r.IsDone)
+                    _routines[write++] = r;
+                else if (r.Reusable)
+                    Recycle(r);
+            }
+            _routines.RemoveRange(write, _routines.Count - write);
             _anyDone = false;
         }
+    }
+
+    private Routine Reuse(Behaviour owner, IEnumerator body)
+    {
+        if (!_free.TryPop(out var routine))
+            return new Routine(owner, body) { Reusable = true };
+        routine.Owner = owner;
+        routine.Body = body;
+        routine.IsDone = false;
+        return routine;
+    }
+
+    private void Recycle(Routine r)
+    {
+        r.Body = null!;
+        r.Owner = null!;
+        r.Awaited = null;
+        _free.Push(r);
     }
 
     private void Advance(Routine r)

@@ -51,6 +51,11 @@ public sealed class Abilities : Behaviour
     private readonly List<(MachineGun Gun, Action Tick)> _rapidTicks = new();
     private readonly Dictionary<PlayerController, float> _fullHealth = new();
     private int _shownCharges = -1;
+    // A charge comes every second wave; the texts of the usual counts are made before play.
+    private const int CommonCharges = 32;
+    private readonly string[] _chargeLabels = Counted("x", "");
+    private readonly string[] _chargeHints = Counted("Charges left: ", "");
+    private readonly string[] _chargeLines = Counted("Ability mark passed: ", " charge(s)");
     private double _rapidFireEnds;
     private int _shownSeconds = -1;
     private string[] _secondsCaptions = [];
@@ -153,7 +158,7 @@ public sealed class Abilities : Behaviour
         if (wave > 0 && wave % 2 == 0)
         {
             Charges++;
-            Runtime.Log.Info("Ability mark passed: " + Charges.ToString(CultureInfo.InvariantCulture) + " charge(s)");
+            Runtime.Log.Info(Count(_chargeLines, "Ability mark passed: ", " charge(s)"));
         }
     }
 
@@ -161,12 +166,23 @@ public sealed class Abilities : Behaviour
     {
         _shownCharges = Charges;
         if (ChargeLabel is not null)
-            ChargeLabel.Content = "x" + Charges.ToString(CultureInfo.InvariantCulture);
+            ChargeLabel.Content = Count(_chargeLabels, "x", "");
         if (PageHint is not null)
             PageHint.Content = Charges > 0
-                ? "Charges left: " + Charges.ToString(CultureInfo.InvariantCulture)
+                ? Count(_chargeHints, "Charges left: ", "")
                 : "No charge: pass a ★ on the wave bar";
     }
+
+    private static string[] Counted(string prefix, string suffix)
+    {
+        var texts = new string[CommonCharges];
+        for (var n = 0; n < texts.Length; n++)
+            texts[n] = prefix + n.ToString(CultureInfo.InvariantCulture) + suffix;
+        return texts;
+    }
+
+    private string Count(string[] texts, string prefix, string suffix) =>
+        Charges >= 0 && Charges < texts.Length ? texts[Charges] : prefix + Charges.ToString(CultureInfo.InvariantCulture) + suffix;
 
     // ---- rapid fire: a second fire tick between each gun's own ----
 

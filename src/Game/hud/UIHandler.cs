@@ -67,6 +67,14 @@ public sealed class UIHandler : GenericSingleton<UIHandler>
     private int _tempWaveCount = 5;
     private int _i = -1;
     private int _j = -1;
+    // The lines logged when a wave's timer ends (by the kills so far) and when the bar starts (by state), made before play.
+    private const string KillLinePrefix = "<color=yellow>---- KilledCount =  </color>";
+    private readonly string[] _killLines = Numbered(KillLinePrefix, 64);
+    private static readonly string[] StartLines = Enum.GetNames<GameManager.e_GameState>().Select(name => "Start=" + name).ToArray();
+
+    // The log lines of the markers' turns, one per marker, made before play.
+    private readonly string[] _iLines = MarkerLines("---- _waveObj _i =");
+    private readonly string[] _jLines = MarkerLines("------ _j = ");
     private bool _timerEndedOnAbilityPage;
     private int _currentMarker;
 
@@ -314,7 +322,7 @@ public sealed class UIHandler : GenericSingleton<UIHandler>
         Obj_Ability?.SetActive(false);
         var gm = GameManager.Instance;
         gm.m_GameState = GameManager.e_GameState.GamePlay;
-        StartCoroutine(gm.SpawnEnemy(1f));
+        RunCoroutine(gm.SpawnEnemy(1f));
         if (_timerEndedOnAbilityPage)
         {
             _timerEndedOnAbilityPage = false;
@@ -388,7 +396,8 @@ public sealed class UIHandler : GenericSingleton<UIHandler>
     public void UpdateWaveBar()
     {
         var gm = GameManager.Instance;
-        Runtime.Log.Info("Start=" + gm.m_GameState);
+        var state = (int)gm.m_GameState;
+        Runtime.Log.Info(state >= 0 && state < StartLines.Length ? StartLines[state] : "Start=" + gm.m_GameState);
         if (gm.m_GameState != GameManager.e_GameState.GamePlay || CurrentWaveFill is null)
             return;
         Runtime.Tweens.ValueTo(CurrentWaveFill.GameObject, 0f, 1f, _fillBar, new TweenArgs { Time = gm.WaveCompletionTime });
@@ -409,7 +418,9 @@ public sealed class UIHandler : GenericSingleton<UIHandler>
         if (val != 1f)
             return;
         var gm = GameManager.Instance;
-        Runtime.Log.Info("<color=yellow>---- KilledCount =  </color>" + gm.KilledCount.ToString(CultureInfo.InvariantCulture));
+        Runtime.Log.Info(gm.KilledCount >= 0 && gm.KilledCount < _killLines.Length
+            ? _killLines[gm.KilledCount]
+            : KillLinePrefix + gm.KilledCount.ToString(CultureInfo.InvariantCulture));
         var waves = CurrentWaves(gm);
         // The last wave has no next one to hand over to: only its kills end it.
         if (waves is null || gm.CurrentWave >= waves.Length - 1)
@@ -472,7 +483,7 @@ public sealed class UIHandler : GenericSingleton<UIHandler>
         else
         {
             _j = _j < WaveItems.Count - 1 ? _j + 1 : 0;
-            Runtime.Log.Error("------ _j = " + _j.ToString(CultureInfo.InvariantCulture));
+            Runtime.Log.Error(MarkerLine(_jLines, "------ _j = ", _j));
             index = _j;
         }
         if (index < WaveItems.Count)
@@ -489,6 +500,19 @@ public sealed class UIHandler : GenericSingleton<UIHandler>
             Runtime.Log.Info("----- Show Abilities Page");
     }
 
+    private static string[] MarkerLines(string prefix) => Numbered(prefix, MaxWaveItems);
+
+    private static string[] Numbered(string prefix, int count)
+    {
+        var lines = new string[count];
+        for (var i = 0; i < lines.Length; i++)
+            lines[i] = prefix + i.ToString(CultureInfo.InvariantCulture);
+        return lines;
+    }
+
+    private static string MarkerLine(string[] lines, string prefix, int index) =>
+        index >= 0 && index < lines.Length ? lines[index] : prefix + index.ToString(CultureInfo.InvariantCulture);
+
     private void SetBannerScale(float s)
     {
         if (WaveCompletedObj is not null)
@@ -503,7 +527,7 @@ public sealed class UIHandler : GenericSingleton<UIHandler>
         _i = _i < WaveItems.Count - 1 ? _i + 1 : 0;
         var item = WaveItems[_i];
         _waveObj = item.GameObject;
-        Runtime.Log.Error("---- _waveObj _i =" + _i.ToString(CultureInfo.InvariantCulture));
+        Runtime.Log.Error(MarkerLine(_iLines, "---- _waveObj _i =", _i));
         _tempWaveCount++;
         _waveObj.Transform.LocalPosition = new Vector3(_tempWaveCount * MarkerSpacing, 0f, 0f);
         item.WaveID = _tempWaveCount;

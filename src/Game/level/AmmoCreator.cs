@@ -119,6 +119,8 @@ public sealed class AmmoCreator : GenericSingleton<AmmoCreator>
         var templates = PoolData?.Bullets;
         if (templates is null || templates.Count == 0)
             return;
+        StackBulletsPool.EnsureCapacity(MaxMagazineCount + BulletsInFlight);
+        StackBulletsFinalList.EnsureCapacity(MaxMagazineCount + BulletsInFlight);
         for (var i = _bulletStock.Count; i < MaxMagazineCount + BulletsInFlight; i++)
         {
             // Under the bullets' parent from the start, where every bullet of the level is kept.

@@ -68,6 +68,8 @@ public sealed class GameManager : GenericSingleton<GameManager>
     private int gem3;
     private readonly Action _waveComplete;
     private readonly List<GameObject> _scratch = new();
+    private readonly Stack<ReleaseLink> _freeLinks = new();
+    private readonly Stack<GemCollection> _freeCollections = new();
 
     public GameManager() => _waveComplete = WaveComplete;
 
@@ -107,7 +109,7 @@ public sealed class GameManager : GenericSingleton<GameManager>
                 AmmoCreator.Instance.StockBullets();
             if (PoolingManager.HasLiveInstance && CurrentWaves() is { } waves)
                 PoolingManager.Instance.StockEnemies(waves);
-            StartCoroutine(SpawnEnemy(1f));
+            RunCoroutine(SpawnEnemy(1f));
         }
 
         _scratch.Clear();
@@ -177,18 +179,28 @@ public sealed class GameManager : GenericSingleton<GameManager>
     /// <summary>One link of the release chain: wait, release one enemy, start the next link.</summary>
     public IEnumerator SpawnEnemy(float delay)
     {
+        var link = _freeLinks.Count > 0 ? _freeLinks.Pop() : new ReleaseLink(this);
+        link.Begin(delay);
+        return link;
+    }
+
+    // The checks come before the wait only; a link that ends goes back to be reused by a later one.
+    private bool BeginRelease()
+    {
         if (m_GameState != e_GameState.GamePlay && SpawnEnemies)
-            yield break;
+            return false;
         var waves = CurrentWaves();
         // Past the last wave (or no waves for this world) nothing more is released.
-        if (waves is null || CurrentWave < 0 || CurrentWave >= waves.Length || EnemyCount >= waves[CurrentWave])
-            yield break;
-        yield return new WaitForSeconds(delay);
+        return waves is not null && CurrentWave >= 0 && CurrentWave < waves.Length && EnemyCount < waves[CurrentWave];
+    }
+
+    private void ReleaseOne()
+    {
         var enemy = PoolingManager.HasLiveInstance ? PoolingManager.Instance.GetEnemy() : null;
         if (enemy is null)
         {
             Runtime.Log.Warning("No enemy could be taken from the pool.");
-            yield break;
+            return;
         }
         EnemyCount++;
         enemy.SetActive(true);
@@ -198,7 +210,50 @@ public sealed class GameManager : GenericSingleton<GameManager>
             SpawnRegion.GetWorldBounds(out var min, out var max);
             enemy.Transform.Position = GetRandomPointInBounds(Bounds.FromMinMax(min, max));
         }
-        StartCoroutine(SpawnEnemy(Runtime.Random.Range(TimetoSpawnEnemies, TimetoSpawnEnemies + 1.5f)));
+        RunCoroutine(SpawnEnemy(Runtime.Random.Range(TimetoSpawnEnemies, TimetoSpawnEnemies + 1.5f)));
+    }
+
+    /// <summary>
+    /// A release link as a reusable routine that is its own wait, so a link costs no allocation: it checks, waits
+    /// <c>delay</c> game seconds (woken on the first frame after it that reaches the wake time, as a timed wait
+    /// is), then releases one enemy and starts the next link.
+    /// </summary>
+    private sealed class ReleaseLink : YieldInstruction, IEnumerator
+    {
+        private readonly GameManager _owner;
+        private float _delay;
+        private double _wakeAt;
+        private int _step;
+
+        public ReleaseLink(GameManager owner) => _owner = owner;
+
+        public object Current => this;
+
+        public override bool KeepWaiting => !(_owner.Time.TimeAsDouble >= _wakeAt);
+
+        public void Begin(float delay)
+        {
+            _delay = delay;
+            _step = 0;
+        }
+
+        public bool MoveNext()
+        {
+            if (_step == 0 && _owner.BeginRelease())
+            {
+                _step = 1;
+                _wakeAt = _owner.Time.TimeAsDouble + _delay;
+                return true;
+            }
+            var release = _step == 1;
+            _step = 2;
+            if (release)
+                _owner.ReleaseOne();
+            _owner._freeLinks.Push(this);
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 
     public Vector3 GetRandomPointInBounds(Bounds bounds)
@@ -238,6 +293,7 @@ public sealed class GameManager : GenericSingleton<GameManager>
         var enemies = 0;
         foreach (var n in waves)
             enemies += Math.Max(0, n);
+        colletedgems.EnsureCapacity(enemies * MostGemsPerKill);
         for (var i = 0; i < enemies * MostGemsPerKill; i++)
         {
             var gem = Instantiate(allGems[0]);
@@ -268,25 +324,61 @@ public sealed class GameManager : GenericSingleton<GameManager>
         return gem;
     }
 
-    public void CollectGems() => StartCoroutine(CollectGemsRoutine());
-
-    private IEnumerator CollectGemsRoutine()
+    public void CollectGems()
     {
-        for (var i = 0; i < colletedgems.Count; i++)
+        var collection = _freeCollections.Count > 0 ? _freeCollections.Pop() : new GemCollection(this);
+        collection.Begin();
+        RunCoroutine(collection);
+    }
+
+    /// <summary>
+    /// The gems dropped so far fly to the first base one by one, 0.05 seconds apart; then the list is cleared.
+    /// A reusable routine, so a wave's collection allocates nothing.
+    /// </summary>
+    private sealed class GemCollection : IEnumerator
+    {
+        private readonly GameManager _owner;
+        private int _next;
+        private GameObject? _flying;
+
+        public GemCollection(GameManager owner) => _owner = owner;
+
+        public object? Current => GemStep;
+
+        public void Begin()
         {
-            var gem = colletedgems[i];
-            if (gem.IsDestroyed)
-                continue;
-            if (gem.GetComponent<Rigidbody>() is { } body)
-                Runtime.DestroyImmediate(body);
-            if (players.Count > 0)
-                Runtime.Tweens.MoveTo(gem, players[0].Transform.Position, new TweenArgs { Time = 0.2f });
-            AudioController.instance?.Play(GameSound.GemCollected);
-            yield return GemStep;
-            gem.SetActive(false);
-            Destroy(gem, 5f);
+            _next = 0;
+            _flying = null;
         }
-        colletedgems.Clear();
+
+        public bool MoveNext()
+        {
+            var gems = _owner.colletedgems;
+            if (_flying is { } landed)
+            {
+                _flying = null;
+                landed.SetActive(false);
+                _owner.Destroy(landed, 5f);
+            }
+            while (_next < gems.Count)
+            {
+                var gem = gems[_next++];
+                if (gem.IsDestroyed)
+                    continue;
+                if (gem.GetComponent<Rigidbody>() is { } body)
+                    _owner.Runtime.DestroyImmediate(body);
+                if (_owner.players.Count > 0)
+                    _owner.Runtime.Tweens.MoveTo(gem, _owner.players[0].Transform.Position, new TweenArgs { Time = 0.2f });
+                AudioController.instance?.Play(GameSound.GemCollected);
+                _flying = gem;
+                return true;
+            }
+            gems.Clear();
+            _owner._freeCollections.Push(this);
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 
     public void Check_WaveInfo()
@@ -343,7 +435,7 @@ public sealed class GameManager : GenericSingleton<GameManager>
         if (m_GameState != e_GameState.GamePlay)
             return;
         CollectGems();
-        StartCoroutine(SpawnEnemy(1f));
+        RunCoroutine(SpawnEnemy(1f));
     }
 
     public void CheckForLevelFaild(GameObject player)

@@ -92,4 +92,97 @@ public class SteadyFrameAllocationTests
         Assert.Equal(0, allocated);
         Assert.True(rt.RunningRoutineCount >= 50);
     }
+
+    private sealed class Chain : Behaviour
+    {
+        private readonly Stack<Link> _free = new();
+        public int Links;
+
+        protected override void Start() => RunCoroutine(Next());
+
+        private Link Next()
+        {
+            var link = _free.Count > 0 ? _free.Pop() : new Link(this);
+            link.Step = 0;
+            return link;
+        }
+
+        // Each link waits a frame and starts the next, as a release chain does.
+        private sealed class Link(Chain owner) : IEnumerator
+        {
+            public int Step;
+
+            public object? Current => null;
+
+            public bool MoveNext()
+            {
+                if (Step++ == 0)
+                    return true;
+                owner.Links++;
+                owner.RunCoroutine(owner.Next());
+                owner._free.Push(this);
+                return false;
+            }
+
+            public void Reset() => throw new NotSupportedException();
+        }
+    }
+
+    private sealed class OutOfOrderCycler : Behaviour
+    {
+        public List<GameObject> Pool = new();
+        private int _frame;
+
+        // Switches off two and back on in the other order, so the drawing list is out of creation order.
+        protected override void Update()
+        {
+            var a = Pool[_frame % Pool.Count];
+            var b = Pool[(_frame + 7) % Pool.Count];
+            a.SetActive(false);
+            b.SetActive(false);
+            b.SetActive(true);
+            a.SetActive(true);
+            _frame++;
+        }
+    }
+
+    [Fact]
+    public void Routines_started_again_and_again_texts_and_bodies_switched_out_of_order_allocate_nothing()
+    {
+        var rt = TestRuntime.Create();
+        var chain = rt.CreateObject("chain").AddComponent<Chain>();
+        var cycler = rt.CreateObject("cycler").AddComponent<OutOfOrderCycler>();
+        for (var i = 0; i < 30; i++)
+        {
+            var go = rt.CreateObject("label " + i);
+            go.AddComponent<Engine.Rendering.Text3D>().Text = "+1";
+            go.AddComponent<Engine.Physics.Rigidbody>();
+            cycler.Pool.Add(go);
+        }
+        // Bodies made switched off and switched on later, one a frame: the world made room when they were made.
+        var late = new List<GameObject>();
+        for (var i = 0; i < 200; i++)
+        {
+            var go = rt.CreateObject("gem " + i);
+            go.AddComponent<Engine.Physics.Rigidbody>();
+            go.SetActive(false);
+            late.Add(go);
+        }
+
+        rt.Frames(2000);
+        Thread.Sleep(400);
+        rt.Frames(2000);
+        var links = chain.Links;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        rt.Frames(2000);
+        foreach (var go in late)
+        {
+            go.SetActive(true);
+            rt.Frames(1);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(chain.Links - links >= 1000, $"{chain.Links - links} links");
+    }
 }
