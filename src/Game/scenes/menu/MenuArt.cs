@@ -41,7 +41,11 @@ public sealed class MenuArt
     {
         if (gun <= 0 || model is null)
             return gun <= 0 ? EmptyPosition() : GameArt.Gun(gun);
-        var c = new PixelCanvas(256, 128);
+        return Drawn("Gun" + gun, 256, 128, c => DrawGun(c, model));
+    });
+
+    private static void DrawGun(PixelCanvas c, GunContent model)
+    {
         var paint = Colour.FromHex(model.Colour);
         var shadow = Colour.Lerp(paint, Colour.Black, 0.35f);
         var metal = Colour.FromHex("#8A93A8");
@@ -84,8 +88,7 @@ public sealed class MenuArt
                 break;
         }
         c.FillRoundedRect(42, 28, 90, 14, 7, new Colour(1f, 1f, 1f, 0.25f));
-        return Sprite.FromImage("Gun" + gun, c.ToImage());
-    });
+    }
 
     public Sprite Lock() => Cached("Lock", GameArt.Lock);
 
@@ -104,8 +107,12 @@ public sealed class MenuArt
     {
         if (scenery is null)
             return new Sprite(GameArt.WorldBackground(world, 330, 120));
+        return Drawn("World" + world, 330, 120, c => DrawWorld(c, scenery));
+    });
+
+    private static void DrawWorld(PixelCanvas c, SceneryContent scenery)
+    {
         const int w = 330, h = 120;
-        var c = new PixelCanvas(w, h);
         var top = Colour.FromHex(scenery.SkyTop);
         var bottom = Colour.FromHex(scenery.SkyBottom);
         var ground = Colour.FromHex(scenery.Ground);
@@ -120,8 +127,7 @@ public sealed class MenuArt
             var y = h * 0.8f + (i % 2) * 6f;
             c.FillEllipse(x, y - 10f, 11f, 15f, Colour.Lerp(props, Colour.Black, 0.1f));
         }
-        return new Sprite(new Texture("World" + world, c.ToImage()));
-    });
+    }
 
     public Sprite EmptyPosition() => Cached("EmptyPosition", () => Drawn("EmptyPosition", 256, 128, c =>
     {
