@@ -6,6 +6,7 @@ using Ammoforge.Engine.Rendering;
 using Ammoforge.Engine.Tweening;
 using Ammoforge.Engine.UI;
 using Ammoforge.Game.Common;
+using Ammoforge.Game.Hud;
 
 namespace Corvane;
 
@@ -30,6 +31,9 @@ public sealed class UIHandler : GenericSingleton<UIHandler>
 
     private const float MarkerSpacing = 150f;
 
+    /// <summary>Bounds the cash captions made before play (a few MB at most).</summary>
+    private const int MaxCashCaptions = 250_000;
+
     // Where, from the bar's left edge, the marker of the wave being fought may stand: whole, with its timer
     // line, and early enough that the waves to come show after it.
     private const float CurrentMarkerLeftmost = 40f;
@@ -47,6 +51,9 @@ public sealed class UIHandler : GenericSingleton<UIHandler>
     public GameObject? levelComplete;
     public GameObject? pausePage;
     public Text? Text_TotalCash;
+
+    private NumberCaptions? _cashCaptions;
+    private int _priceShown = int.MinValue;
     public Text? Text_AmmoPrice;
     public Button? BuyAmmoBtn;
     public int ammoPrice = StartingPrice;
@@ -127,6 +134,9 @@ public sealed class UIHandler : GenericSingleton<UIHandler>
 
     protected override void Start()
     {
+        // Room above the waves' own pay for the extra enemies an ability page's release chain sends.
+        if (GameManager.HasLiveInstance)
+            _cashCaptions = new NumberCaptions((int)Math.Min(MaxCashCaptions, GameManager.Instance.MostCashPaid() * 5 / 4 + 1));
         CheckPowerUps();
         if (IsNeedWaveLogic)
             UpdateWaveBar();
@@ -161,9 +171,13 @@ public sealed class UIHandler : GenericSingleton<UIHandler>
     {
         var cash = Staticvariables.TotalCash;
         if (Text_TotalCash is not null)
-            Text_TotalCash.Content = cash.ToString(CultureInfo.InvariantCulture);
-        if (Text_AmmoPrice is not null)
+            Text_TotalCash.Content = _cashCaptions?.Of(cash) ?? cash.ToString(CultureInfo.InvariantCulture);
+        // The price changes only on a purchase; every kill updates the cash.
+        if (Text_AmmoPrice is not null && ammoPrice != _priceShown)
+        {
             Text_AmmoPrice.Content = "$" + ammoPrice.ToString(CultureInfo.InvariantCulture);
+            _priceShown = ammoPrice;
+        }
         if (BuyAmmoBtn is not null)
             BuyAmmoBtn.Interactable = CanBuyForCash();
     }

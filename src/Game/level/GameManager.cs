@@ -82,6 +82,21 @@ public sealed class GameManager : GenericSingleton<GameManager>
     /// <summary>How many waves the current world has (0 when the level data has none for it).</summary>
     public int WaveCount => CurrentWaves()?.Length ?? 0;
 
+    /// <summary>
+    /// The most in-level cash this world's waves can pay (every kill at the top of its draw, every wave called
+    /// early at once), beside the starting cash; for what the HUD prepares before play.
+    /// </summary>
+    public long MostCashPaid()
+    {
+        long cash = 5;
+        if (CurrentWaves() is not { } waves)
+            return cash;
+        var earlyWave = (long)MathF.Ceiling(Math.Max(0f, WaveCompletionTime) / 2f);
+        for (var k = 0; k < waves.Length; k++)
+            cash += (long)waves[k] * 9 * (k + 1) + earlyWave;
+        return cash;
+    }
+
     protected override void Awake()
     {
         base.Awake();
