@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ammoforge.Engine;
+using Ammoforge.Engine.Logging;
 using Corvane;
 
 namespace Ammoforge.Benchmarks.Combat;
@@ -10,6 +11,16 @@ namespace Ammoforge.Benchmarks.Combat;
 /// </summary>
 internal static class BusyLevel
 {
+    /// <summary>A fresh save with all three bases open, carrying guns 1, 2 and 5.</summary>
+    public static void SeedThreeGuns(ILog log)
+    {
+        GamePlayerData.SeedFirstRun(log);
+        GamePlayerData.SetTotalPlayers(3);
+        GamePlayerData.SetPlayerGun(0, 1);
+        GamePlayerData.SetPlayerGun(1, 2);
+        GamePlayerData.SetPlayerGun(2, 5);
+    }
+
     /// <summary>Enemies from the level's pools, spread over the lane and <paramref name="fieldLength"/> units deep.</summary>
     public static NormalEnemy[] SpawnCrowd(int count, float fieldLength)
     {

@@ -36,11 +36,7 @@ internal sealed class CombatStressScene : IDisposable
         _fieldLength = 12f * enemyCount / EnemyCount;
         Runtime = new EngineRuntime(new EngineRuntimeOptions { Log = new NullLog(), Prefs = _prefs, Seed = 3 });
         GamePrefs.Bind(_prefs);
-        GamePlayerData.SeedFirstRun(new NullLog());
-        GamePlayerData.SetTotalPlayers(3);
-        GamePlayerData.SetPlayerGun(0, 1);
-        GamePlayerData.SetPlayerGun(1, 2);
-        GamePlayerData.SetPlayerGun(2, 5);
+        BusyLevel.SeedThreeGuns(new NullLog());
         PlayerOptions.SetGameSpeed(gameSpeed);
         var waves = new GameData();
         waves._waveData.Add(new GameData.WaveData { Enemies_in_Wave = [1_000_000, 1] });

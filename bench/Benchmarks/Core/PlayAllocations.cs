@@ -32,11 +32,7 @@ internal static class PlayAllocations
         using var runtime = new EngineRuntime(new EngineRuntimeOptions { Log = new NullLog(), Prefs = new MemoryPreferenceStore(), Seed = seed });
         Presentation.Install(runtime);
         using var game = GameBootstrap.Start(runtime);
-        GamePlayerData.SeedFirstRun(new NullLog());
-        GamePlayerData.SetTotalPlayers(3);
-        GamePlayerData.SetPlayerGun(0, 1);
-        GamePlayerData.SetPlayerGun(1, 2);
-        GamePlayerData.SetPlayerGun(2, 5);
+        BusyLevel.SeedThreeGuns(new NullLog());
         GamePlayerData.SetWorld(World);
         runtime.Scenes.LoadSceneNow(LevelScene.SceneName(World));
         runtime.Step(FrameTime);

@@ -43,11 +43,7 @@ internal static class LevelRenderStress
         using var runtime = new EngineRuntime(new EngineRuntimeOptions { Log = log, Prefs = prefs, Seed = 3 });
         host.Install(runtime, GameBootstrap.ShippedFontFile);
         using var game = GameBootstrap.Start(runtime);
-        GamePlayerData.SeedFirstRun(log);
-        GamePlayerData.SetTotalPlayers(3);
-        GamePlayerData.SetPlayerGun(0, 1);
-        GamePlayerData.SetPlayerGun(1, 2);
-        GamePlayerData.SetPlayerGun(2, 5);
+        BusyLevel.SeedThreeGuns(log);
         GamePlayerData.SetWorld(World);
         runtime.Scenes.LoadSceneNow(LevelScene.SceneName(World));
         runtime.Step(FrameTime);
