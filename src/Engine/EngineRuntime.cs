@@ -21,8 +21,9 @@ namespace Ammoforge.Engine;
 public sealed class EngineRuntime : IDisposable
 {
     private readonly List<IFrameSystem>[] _systems;
-    private readonly List<GameObject> _destroyQueue = new();
-    private readonly List<Component> _componentDestroyQueue = new();
+    // Sized up front: the first destroy of a run would otherwise grow them in the middle of play.
+    private readonly List<GameObject> _destroyQueue = new(64);
+    private readonly List<Component> _componentDestroyQueue = new(64);
     private readonly List<GameObject> _scratchRoots = new();
     private readonly Action<object> _destroyTarget;
     private readonly RepeatedErrorLog _systemErrors;

@@ -38,10 +38,19 @@ internal static class PlayAllocations
         runtime.Step(FrameTime);
         BusyLevel.FillBoard(runtime, FrameTime);
         var host = new HeadlessHost(runtime, FrameTime);
-        // Long enough for every pool, list and table to reach its working size and the JIT to settle.
+        // Long enough for every pool, list and table to reach its working size and the JIT to settle, and past
+        // the first wave change: its one-time work (the first banner tween, the first sound of its kind, the
+        // first gem collection) is the level's start, not its steady play. Later wave changes are measured.
+        host.Run(WarmUp);
+        while (GameManager.Instance.CurrentWave < 1 && GameManager.Instance.m_GameState == GameManager.e_GameState.GamePlay)
+            host.Run(1);
         host.Run(WarmUp);
 
         using var sampler = types ? new AllocationSampler() : null;
+        var stats = Ammoforge.Game.Hud.RunStatistics.Current;
+        var kills = stats is null ? 0 : stats.NormalKills + stats.BossKills;
+        var shots = stats?.ShotsFired ?? 0;
+        var firstWave = GameManager.Instance.CurrentWave;
         var collections = GC.CollectionCount(0);
         var before = GC.GetAllocatedBytesForCurrentThread();
         host.Run(Frames);
@@ -50,7 +59,9 @@ internal static class PlayAllocations
 
         var c = CultureInfo.InvariantCulture;
         var gm = GameManager.Instance;
-        Console.WriteLine(string.Create(c, $"In play: world {World + 1}, {Frames} frames headless at {FrameTime * 1000f:0.000} ms, wave {gm.CurrentWave + 1}, state {gm.m_GameState}, {PoolingManager.Instance.ActiveEnemies.Count} enemies walking"));
+        kills = stats is null ? 0 : stats.NormalKills + stats.BossKills - kills;
+        shots = (stats?.ShotsFired ?? 0) - shots;
+        Console.WriteLine(string.Create(c, $"In play: world {World + 1}, {Frames} frames headless at {FrameTime * 1000f:0.000} ms, waves {firstWave + 1}-{gm.CurrentWave + 1}, state {gm.m_GameState}, {kills} kills and {shots} shots in the measured frames"));
         Console.WriteLine(string.Create(c, $"  allocated      : {bytes / (double)Frames:0.0} bytes per frame ({bytes} in all)"));
         Console.WriteLine(string.Create(c, $"  gen-0 collections: {collections}"));
         sampler?.Print();

@@ -21,7 +21,15 @@ internal sealed class ObjectRegistry
     {
         if (!_dirty)
             return;
-        _all.RemoveAll(static o => o.IsDestroyed);
+        // A plain walk: the lambda's cached delegate would be made on the first compaction, in the middle of play.
+        var write = 0;
+        for (var read = 0; read < _all.Count; read++)
+        {
+            var o = _all[read];
+            if (!o.IsDestroyed)
+                _all[write++] = o;
+        }
+        _all.RemoveRange(write, _all.Count - write);
         _dirty = false;
     }
 }

@@ -14,8 +14,10 @@ internal sealed class RoutineScheduler
     private readonly GameTime _time;
     private readonly ILog _log;
     private readonly RepeatedErrorLog _errors;
-    private readonly List<Routine> _routines = new();
-    private readonly Stack<Routine> _free = new();
+    // Room for a busy level's worth up front: growing either in play would allocate mid-frame.
+    private const int StartCapacity = 256;
+    private readonly List<Routine> _routines = new(StartCapacity);
+    private readonly Stack<Routine> _free = new(StartCapacity);
     private bool _anyDone;
 
     public RoutineScheduler(GameTime time, ILog log)

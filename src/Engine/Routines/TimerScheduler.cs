@@ -16,8 +16,10 @@ internal sealed class TimerScheduler
     private readonly GameTime _time;
     private readonly ILog _log;
     private readonly RepeatedErrorLog _errors;
-    private readonly List<TimerEntry> _entries = new();
-    private readonly Stack<TimerEntry> _free = new();
+    // Room for a busy level's worth up front: growing either in play would allocate mid-frame.
+    private const int StartCapacity = 256;
+    private readonly List<TimerEntry> _entries = new(StartCapacity);
+    private readonly Stack<TimerEntry> _free = new(StartCapacity);
     private bool _anyDead;
 
     public TimerScheduler(GameTime time, ILog log)

@@ -63,6 +63,9 @@ public sealed class PoolingManager : GenericSingleton<PoolingManager>
     private readonly string[] _enemyNames = new string[NormalPoolFill];
     private string[] _waveLines = [];
     private string[] _cashLabels = [];
+    // Bullets strike whole amounts well under this (gun power plus the piece's), so their lines are made up front.
+    private const int WholeDamageLines = 256;
+    private readonly string[] _wholeDamageLines = new string[WholeDamageLines];
     private readonly Dictionary<float, string> _damageLines = new();
 
     public PoolingManager()
@@ -70,6 +73,8 @@ public sealed class PoolingManager : GenericSingleton<PoolingManager>
         _forgetNormalEnemies = ForgetNormalEnemies;
         for (var i = 0; i < _enemyNames.Length; i++)
             _enemyNames[i] = "Enemy_" + i.ToString(CultureInfo.InvariantCulture);
+        for (var i = 0; i < _wholeDamageLines.Length; i++)
+            _wholeDamageLines[i] = "damageVal=" + i.ToString(CultureInfo.InvariantCulture);
     }
 
     // A new wave brings fresh enemies of its own template: the idle ones of the last wave are forgotten.
@@ -263,6 +268,8 @@ public sealed class PoolingManager : GenericSingleton<PoolingManager>
     /// <summary>The log line of a hit through a shield, "damageVal=N"; made once per amount (hits come in few sizes).</summary>
     public string DamageLine(float passed)
     {
+        if (passed >= 0f && passed < WholeDamageLines && passed == MathF.Floor(passed))
+            return _wholeDamageLines[(int)passed];
         if (!_damageLines.TryGetValue(passed, out var line))
         {
             line = "damageVal=" + passed.ToString(CultureInfo.InvariantCulture);

@@ -185,4 +185,24 @@ public class SteadyFrameAllocationTests
         Assert.Equal(0, allocated);
         Assert.True(chain.Links - links >= 1000, $"{chain.Links - links} links");
     }
+
+    [Fact]
+    public void The_first_timed_destroys_of_a_run_are_applied_without_allocating()
+    {
+        var rt = TestRuntime.Create();
+        var doomed = new List<GameObject>();
+        for (var i = 0; i < 10; i++)
+            doomed.Add(rt.CreateObject("effect " + i));
+        rt.Frames(100);
+        // Scheduled before the measure (a timer entry is made then); they fall due inside it.
+        foreach (var go in doomed)
+            rt.Destroy(go, 0.2f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        rt.Frames(30);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.All(doomed, go => Assert.True(go.IsDestroyed));
+        Assert.Equal(0, allocated);
+    }
 }

@@ -78,6 +78,23 @@ public class EnemyTests
     }
 
     [Fact]
+    public void Hits_through_a_shield_log_whole_amounts_from_lines_made_before_play()
+    {
+        using var level = CombatLevel.Start();
+        var lines = new string[64];
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var amount = 0; amount < lines.Length; amount++)
+            lines[amount] = level.Pools.DamageLine(amount);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        for (var amount = 0; amount < lines.Length; amount++)
+            Assert.Equal("damageVal=" + amount, lines[amount]);
+        Assert.Equal("damageVal=2.5", level.Pools.DamageLine(2.5f));
+        Assert.Equal("damageVal=300", level.Pools.DamageLine(300f));
+    }
+
+    [Fact]
     public void A_death_pays_cash_by_wave_counts_once_drops_gems_of_its_colour_and_vanishes_a_second_later()
     {
         using var level = CombatLevel.Start();
