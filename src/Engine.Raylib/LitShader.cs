@@ -27,7 +27,9 @@ internal static class LitShader
             fragNormal = cofactor * vertexNormal * handed;
             fragTexCoord = vertexTexCoord * uvScale + uvOffset;
             fragColor = vertexColor;
-            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+            // Two matrix-vector products rather than a matrix-matrix one per vertex: under a software renderer
+            // vertex shading runs on the CPU.
+            gl_Position = mvp * (instanceTransform * vec4(vertexPosition, 1.0));
         }
         """;
 

@@ -12,8 +12,9 @@ namespace Ammoforge.Engine.Raylib;
 
 /// <summary>
 /// Draws each frame into the 720 × 1280 canvas texture (3D scene, world texts, then UI) and shows the canvas
-/// letterboxed in the window. Solid shapes are drawn one instanced call per mesh, detail and material.
-/// Screenshots save the canvas, so they are always 720 × 1280 whatever the window's size.
+/// letterboxed in the window, or straight into a window of exactly that size. Solid shapes are drawn one
+/// instanced call per mesh, detail and material. Screenshots save the canvas, so they are always 720 × 1280
+/// whatever the window's size.
 /// </summary>
 internal sealed unsafe class RaylibRenderer : IFrameSystem, IDisposable
 {
@@ -35,6 +36,8 @@ internal sealed unsafe class RaylibRenderer : IFrameSystem, IDisposable
     private readonly int _locAmbient;
     private readonly int _locUnlit;
     private readonly Texture2D _white;
+    private UiTree? _lastUi;
+    private bool _canvasHoldsLastFrame;
 
     public RaylibRenderer(EngineRuntime runtime, Presentation? presentation, string? fontFile = null)
     {
@@ -77,28 +80,66 @@ internal sealed unsafe class RaylibRenderer : IFrameSystem, IDisposable
     public void RunFrame()
     {
         _queue.Build(_runtime);
-        var ui = _presentation?.Ui.BuildForDrawing() ?? BuildOwnUi();
-        var clear = _queue.Camera?.ClearColour ?? new Colour(0.08f, 0.08f, 0.1f);
+        _lastUi = _presentation?.Ui.BuildForDrawing() ?? BuildOwnUi();
+        // A window the canvas's own size gets the frame drawn straight into it: the canvas's clear and its
+        // full-screen copy are a fifth of a software-rendered frame. A frame asked for as a PNG goes through
+        // the canvas, which is what screenshots read.
+        if (WindowIsCanvasSized() && !(_presentation?.HasScreenshotRequest ?? false))
+        {
+            Raylib_cs.Raylib.BeginDrawing();
+            try
+            {
+                DrawFrame();
+            }
+            finally
+            {
+                Raylib_cs.Raylib.EndDrawing();
+            }
+            _canvasHoldsLastFrame = false;
+            return;
+        }
+        DrawIntoCanvas();
+        while (_presentation is not null && _presentation.TryTakeScreenshotRequest(out var path))
+            SaveScreenshot(path);
+        Present();
+    }
+
+    /// <summary>True when the frame was last drawn straight into the window rather than into the canvas.</summary>
+    public bool DrewIntoWindow => !_canvasHoldsLastFrame;
+
+    private static bool WindowIsCanvasSized() =>
+        Raylib_cs.Raylib.GetScreenWidth() == LogicalScreen.Width && Raylib_cs.Raylib.GetScreenHeight() == LogicalScreen.Height
+        && Raylib_cs.Raylib.GetRenderWidth() == LogicalScreen.Width && Raylib_cs.Raylib.GetRenderHeight() == LogicalScreen.Height;
+
+    private void DrawIntoCanvas()
+    {
         Raylib_cs.Raylib.BeginTextureMode(_canvas);
         try
         {
-            Raylib_cs.Raylib.ClearBackground(RaylibSpace.ToColor(clear));
-            MeshDrawCalls = 0;
-            ShapesDrawn = _queue.ShapeCount;
-            if (_queue.Camera is { } camera)
-            {
-                Draw3D(camera);
-                _painter.DrawWorldTexts(_queue.Texts);
-            }
-            _painter.DrawUi(ui.Items);
+            DrawFrame();
         }
         finally
         {
             Raylib_cs.Raylib.EndTextureMode();
         }
-        while (_presentation is not null && _presentation.TryTakeScreenshotRequest(out var path))
-            SaveScreenshot(path);
-        Present();
+        _canvasHoldsLastFrame = true;
+    }
+
+    // The last frame's queue and UI list stay as they were built until the next frame, so a screenshot asked
+    // for between frames can draw the same picture again.
+    private void DrawFrame()
+    {
+        var clear = _queue.Camera?.ClearColour ?? new Colour(0.08f, 0.08f, 0.1f);
+        Raylib_cs.Raylib.ClearBackground(RaylibSpace.ToColor(clear));
+        MeshDrawCalls = 0;
+        ShapesDrawn = _queue.ShapeCount;
+        if (_queue.Camera is { } camera)
+        {
+            Draw3D(camera);
+            _painter.DrawWorldTexts(_queue.Texts);
+        }
+        if (_lastUi is not null)
+            _painter.DrawUi(_lastUi.Items);
     }
 
     private UiTree BuildOwnUi()
@@ -110,6 +151,8 @@ internal sealed unsafe class RaylibRenderer : IFrameSystem, IDisposable
     /// <summary>Writes the canvas as drawn last as a PNG (720 × 1280).</summary>
     public bool SaveScreenshot(string path)
     {
+        if (!_canvasHoldsLastFrame)
+            DrawIntoCanvas();
         try
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));

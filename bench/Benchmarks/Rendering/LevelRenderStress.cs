@@ -24,7 +24,7 @@ internal static class LevelRenderStress
     private const int World = LevelScene.WorldCount - 1;
     private const int Enemies = 30;
     private const float FieldLength = 14f;
-    private const int WarmUp = 120;
+    private const int WarmUp = 600;
     private const int Frames = 600;
     private const float FrameTime = 1f / 60f;
 
@@ -74,21 +74,33 @@ internal static class LevelRenderStress
         var c = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Create(c, $"Level stress: world {World + 1}, {PoolingManager.Instance.ActiveEnemies.Count} enemies, {GameHandler.Instance.EligibleAmmosList.Count} pieces producing, {LogicalScreen.Width}x{LogicalScreen.Height}, {Frames} frames"));
         Console.WriteLine(string.Create(c, $"  frame           : p50 {p50:0.00} ms ({1000.0 / p50:0} fps)  p99 {p99:0.00} ms ({1000.0 / p99:0} fps)"));
-        Console.WriteLine(string.Create(c, $"  bare present    : p50 {Percentile(floor, 0.5):0.00} ms ({1000.0 / Percentile(floor, 0.5):0} fps): an empty canvas cleared and shown, the floor of any frame here"));
+        Console.WriteLine(string.Create(c, $"  bare present    : p50 {Percentile(floor, 0.5):0.00} ms ({1000.0 / Percentile(floor, 0.5):0} fps): an empty picture cleared and shown, the floor of any frame here"));
         Console.WriteLine(string.Create(c, $"  draw calls/frame: {host.MeshDrawCalls} mesh (instanced), {host.UiCommands} UI commands"));
         Console.WriteLine(string.Create(c, $"  allocated/frame : {bytes / (double)Frames:0.0} bytes; gen-0 collections: {collections}"));
         return 0;
     }
 
-    /// <summary>Frame times of a bare Raylib loop that only clears a 720 × 1280 canvas and shows it in the window.</summary>
+    /// <summary>
+    /// Frame times of a bare Raylib loop that only clears a 720 × 1280 picture and shows it in the window, the
+    /// way the game's renderer does: straight into a window of that size, else through the letterboxed canvas.
+    /// </summary>
     private static List<double> PresentOnly()
     {
+        var direct = Raylib_cs.Raylib.GetScreenWidth() == LogicalScreen.Width && Raylib_cs.Raylib.GetScreenHeight() == LogicalScreen.Height;
         var canvas = Raylib_cs.Raylib.LoadRenderTexture(LogicalScreen.Width, LogicalScreen.Height);
         Raylib_cs.Raylib.SetTextureFilter(canvas.Texture, Raylib_cs.TextureFilter.Bilinear);
         var times = new List<double>(Frames / 2);
         for (var i = 0; i < Frames / 2; i++)
         {
             var t = Stopwatch.GetTimestamp();
+            if (direct)
+            {
+                Raylib_cs.Raylib.BeginDrawing();
+                Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.DarkGray);
+                Raylib_cs.Raylib.EndDrawing();
+                times.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+                continue;
+            }
             Raylib_cs.Raylib.BeginTextureMode(canvas);
             Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.DarkGray);
             Raylib_cs.Raylib.EndTextureMode();

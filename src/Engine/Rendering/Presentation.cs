@@ -70,4 +70,6 @@ public sealed class Presentation : Component
     }
 
     public bool TryTakeScreenshotRequest(out string path) => _screenshots.TryDequeue(out path!);
+
+    public bool HasScreenshotRequest => _screenshots.Count > 0;
 }
