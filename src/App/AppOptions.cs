@@ -9,6 +9,8 @@ internal sealed record AppOptions
     public float FixedDt { get; init; } = 1f / 60f;
     public string? InputFile { get; init; }
     public string? Screenshot { get; init; }
+    /// <summary>The window's size at start; unset, it opens at 405 × 720 fitted to the monitor.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
     public int Seed { get; init; }
     public bool SeedGiven { get; init; }
     public string? Scene { get; init; }

@@ -33,15 +33,16 @@ internal static class CommandLine
         var dumpPrefs = new Option<bool>("--dump-prefs") { Description = "Print every stored key with its type and value, then exit." };
         var record = new Option<string?>("--record") { Description = "Write the run's input, frame times, seed, first scene and stored data to this file, to be played again with --replay." };
         var replay = new Option<string?>("--replay") { Description = "Play a file written by --record again (in the window or with --headless), on a store in memory; the player's save is not touched." };
+        var window = new Option<string?>("--window") { Description = "Open the window at WIDTHxHEIGHT pixels (such as 720x1280, the picture's own size) instead of 405x720 fitted to the monitor." };
         var kit = new Option<string?>("--kit") { Description = "Deployment settings (ad networks and the kit's services) to read instead of the kit.json shipped beside the game." };
 
         var root = new RootCommand("Ammoforge: merge ammunition, feed the guns, hold the line.");
-        foreach (var o in new Option[] { dataDir, headless, frames, fixedDt, input, screenshot, seed, scene, dumpScene, dumpPrefs, kit, record, replay })
+        foreach (var o in new Option[] { dataDir, headless, frames, fixedDt, input, screenshot, window, seed, scene, dumpScene, dumpPrefs, kit, record, replay })
             root.Options.Add(o);
         root.SetAction(result =>
         {
             var options = Read(result.GetValue(dataDir), result.GetValue(frames), result.GetValue(fixedDt), result.GetValue(seed),
-                result.GetValue(input), result.GetValue(screenshot), result.GetValue(dumpScene), result.GetValue(kit), out var problem);
+                result.GetValue(input), result.GetValue(screenshot), result.GetValue(dumpScene), result.GetValue(kit), result.GetValue(window), out var problem);
             if (options is not null)
                 options = ReadReplay(options, result.GetValue(record), result.GetValue(replay), result.GetValue(scene), out problem);
             if (options is null)
@@ -82,7 +83,7 @@ internal static class CommandLine
     }
 
     private static AppOptions? Read(string? dataDir, string? frames, string? fixedDt, string? seed, string? input,
-        string? screenshot, string? dumpScene, string? kit, out string? problem)
+        string? screenshot, string? dumpScene, string? kit, string? window, out string? problem)
     {
         if (!OptionValues.TryFolder("--data-dir", dataDir, out problem)
             || !OptionValues.TryCount("--frames", frames, out var frameCount, out problem)
@@ -90,7 +91,8 @@ internal static class CommandLine
             || !OptionValues.TrySeed(seed, out var seedValue, out problem)
             || !OptionValues.TryOutputFile("--screenshot", screenshot, out problem)
             || !OptionValues.TryOutputFile("--dump-scene", dumpScene, out problem)
-            || !OptionValues.TryInputFile("--kit", kit, out problem))
+            || !OptionValues.TryInputFile("--kit", kit, out problem)
+            || !OptionValues.TryWindowSize(window, out var windowSize, out problem))
             return null;
         // The input script is checked by the launcher, which answers a bad script with its own exit code.
         return new AppOptions
@@ -103,6 +105,7 @@ internal static class CommandLine
             SeedGiven = seed is not null,
             InputFile = input,
             Screenshot = screenshot,
+            WindowSize = windowSize,
             DumpScene = dumpScene,
             KitFile = kit,
         };

@@ -71,7 +71,7 @@ internal static class GameLauncher
         RaylibHost? window = null;
         if (!options.Headless)
         {
-            window = RaylibHost.TryOpen(log, out var problem);
+            window = RaylibHost.TryOpen(log, out var problem, options.WindowSize?.Width, options.WindowSize?.Height);
             if (window is null)
             {
                 log.Error($"Cannot open the game window: {problem}. Run with --headless to play without one.");

@@ -53,6 +53,29 @@ internal static class OptionValues
         return false;
     }
 
+    public const int SmallestWindowSide = 180;
+    public const int LargestWindowSide = 8192;
+
+    /// <summary>A window size as WIDTHxHEIGHT in pixels ("720x1280"), each side from 180 to 8192.</summary>
+    public static bool TryWindowSize(string? text, out (int Width, int Height)? size, out string? problem)
+    {
+        size = null;
+        problem = null;
+        if (text is null)
+            return true;
+        var x = text.IndexOf('x', StringComparison.Ordinal);
+        if (x > 0
+            && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w is >= SmallestWindowSide and <= LargestWindowSide && h is >= SmallestWindowSide and <= LargestWindowSide)
+        {
+            size = (w, h);
+            return true;
+        }
+        problem = $"--window: '{Shorten(text)}' is not WIDTHxHEIGHT in pixels, each from {SmallestWindowSide} to {LargestWindowSide} (such as 720x1280).";
+        return false;
+    }
+
     public static bool TryFolder(string option, string? text, out string? problem)
     {
         problem = null;

@@ -38,6 +38,7 @@ internal sealed unsafe class RaylibRenderer : IFrameSystem, IDisposable
     private readonly Texture2D _white;
     private UiTree? _lastUi;
     private bool _canvasHoldsLastFrame;
+    private bool? _drawingDirect;
 
     public RaylibRenderer(EngineRuntime runtime, Presentation? presentation, string? fontFile = null)
     {
@@ -82,14 +83,26 @@ internal sealed unsafe class RaylibRenderer : IFrameSystem, IDisposable
         _queue.Build(_runtime);
         _lastUi = _presentation?.Ui.BuildForDrawing() ?? BuildOwnUi();
         // A window the canvas's own size gets the frame drawn straight into it: the canvas's clear and its
-        // full-screen copy are a fifth of a software-rendered frame. A frame asked for as a PNG goes through
-        // the canvas, which is what screenshots read.
-        if (WindowIsCanvasSized() && !(_presentation?.HasScreenshotRequest ?? false))
+        // full-screen copy are a fifth of a software-rendered frame. Screenshots asked for in such a frame
+        // read the window's own pixels before they are shown.
+        var direct = WindowIsCanvasSized();
+        if (direct != _drawingDirect)
+        {
+            _drawingDirect = direct;
+            _runtime.Log.Info(direct ? "Drawing straight into the window (720x1280)" : "Drawing into the canvas, letterboxed in the window");
+        }
+        if (direct)
         {
             Raylib_cs.Raylib.BeginDrawing();
             try
             {
                 DrawFrame();
+                if (_presentation is not null && _presentation.HasScreenshotRequest)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    while (_presentation.TryTakeScreenshotRequest(out var shot))
+                        Export(Raylib_cs.Raylib.LoadImageFromScreen(), shot);
+                }
             }
             finally
             {
@@ -103,9 +116,6 @@ internal sealed unsafe class RaylibRenderer : IFrameSystem, IDisposable
             SaveScreenshot(path);
         Present();
     }
-
-    /// <summary>True when the frame was last drawn straight into the window rather than into the canvas.</summary>
-    public bool DrewIntoWindow => !_canvasHoldsLastFrame;
 
     private static bool WindowIsCanvasSized() =>
         Raylib_cs.Raylib.GetScreenWidth() == LogicalScreen.Width && Raylib_cs.Raylib.GetScreenHeight() == LogicalScreen.Height
@@ -148,24 +158,31 @@ internal sealed unsafe class RaylibRenderer : IFrameSystem, IDisposable
         return _ui;
     }
 
-    /// <summary>Writes the canvas as drawn last as a PNG (720 × 1280).</summary>
+    /// <summary>Writes the last frame as a PNG (720 × 1280), from the canvas (drawn again into it when the frame went straight to the window).</summary>
     public bool SaveScreenshot(string path)
     {
         if (!_canvasHoldsLastFrame)
             DrawIntoCanvas();
+        var image = Raylib_cs.Raylib.LoadImageFromTexture(_canvas.Texture);
+        Raylib_cs.Raylib.ImageFlipVertical(ref image);
+        return Export(image, path);
+    }
+
+    // Writes and frees the image.
+    private bool Export(Raylib_cs.Image image, string path)
+    {
         try
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir))
                 Directory.CreateDirectory(dir);
-            var image = Raylib_cs.Raylib.LoadImageFromTexture(_canvas.Texture);
-            Raylib_cs.Raylib.ImageFlipVertical(ref image);
+            // Opaque, as the window shows it: see-through widgets leave an alpha below one in the canvas.
+            Raylib_cs.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
             var ok = (bool)Raylib_cs.Raylib.ExportImage(image, path);
-            Raylib_cs.Raylib.UnloadImage(image);
             if (ok)
             {
                 LastScreenshot = path;
-                _runtime.Log.Info($"Screenshot saved: {path} ({LogicalScreen.Width}x{LogicalScreen.Height})");
+                _runtime.Log.Info($"Screenshot saved: {path} ({image.Width}x{image.Height})");
             }
             else
             {
@@ -178,6 +195,10 @@ internal sealed unsafe class RaylibRenderer : IFrameSystem, IDisposable
             _runtime.Log.Error($"Screenshot could not be written: {path}: {e.Message}");
             return false;
         }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
     }
 
     private void Present()
@@ -188,7 +209,13 @@ internal sealed unsafe class RaylibRenderer : IFrameSystem, IDisposable
         // Render textures are stored bottom-up: a negative source height turns the canvas the right way.
         var source = new Rectangle(0, 0, LogicalScreen.Width, -LogicalScreen.Height);
         var dest = new Rectangle(box.OffsetX, box.OffsetY, box.DrawWidth, box.DrawHeight);
+        // Copied as it is, not blended: the canvas's alpha is what see-through widgets left there, and blending
+        // it again over the black would darken them in the window alone.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         Raylib_cs.Raylib.DrawTexturePro(_canvas.Texture, source, dest, Vector2.Zero, 0f, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         Raylib_cs.Raylib.EndDrawing();
     }
 

@@ -29,6 +29,12 @@ public class HostileCommandLineTests
         { ["--kit", "{dir}"], "--kit" },
         { ["--replay", "{dir}/missing.replay"], "--replay" },
         { ["--record", "{dir}/missing/run.replay"], "--record" },
+        { ["--window", "720"], "--window" },
+        { ["--window", "720x"], "--window" },
+        { ["--window", "-720x1280"], "--window" },
+        { ["--window", "100x1280"], "--window" },
+        { ["--window", "720x99999"], "--window" },
+        { ["--window", "720X1280"], "--window" },
     };
 
     [Theory]

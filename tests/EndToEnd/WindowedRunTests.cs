@@ -11,23 +11,43 @@ public class WindowedRunTests
     [XvfbFact]
     public void The_game_starts_a_level_from_the_menu_buys_a_piece_and_the_screenshot_shows_the_board_and_the_hud()
     {
+        // The default window is letterboxed: the frame goes through the canvas.
+        var (log, scripted, last) = PlayToTheBoard(fromTheMenu: true);
+        Assert.Contains("Drawing into the canvas, letterboxed in the window", log);
+        AssertShowsTheBoardAndTheHud(scripted);
+        AssertShowsTheBoardAndTheHud(last);
+    }
+
+    [XvfbFact]
+    public void A_window_of_the_pictures_own_size_is_drawn_into_straight_and_shows_the_same()
+    {
+        // The scripted picture is read from the window itself; the last one is drawn again through the canvas.
+        // Started in the level: a first run from the start-up would switch to full screen.
+        var (log, scripted, last) = PlayToTheBoard(fromTheMenu: false, "--window", "720x1280", "--scene", "GameScene_1");
+        Assert.Contains("Drawing straight into the window (720x1280)", log);
+        Assert.DoesNotContain("Drawing into the canvas", log);
+        AssertShowsTheBoardAndTheHud(scripted);
+        AssertShowsTheBoardAndTheHud(last);
+    }
+
+    private static (string Log, ImageResult Scripted, ImageResult Last) PlayToTheBoard(bool fromTheMenu, params string[] options)
+    {
         var dir = AppProcess.TempDir();
         var script = Path.Combine(dir, "play.txt");
         var scripted = Path.Combine(dir, "scripted.png");
         var last = Path.Combine(dir, "last.png");
         var dump = Path.Combine(dir, "scene.json");
         // Waits rather than fixed times, so whatever the start-up shows first, the script follows it to the menu.
+        var toTheLevel = fromTheMenu ? "0.0 wait-object PlayGame\n0.2 tap-object PlayGame\n" : "";
         File.WriteAllText(script, $"""
-            # from the menu into the first level, buy a piece with the starting cash, then take a picture
-            0.0 wait-object PlayGame
-            0.2 tap-object PlayGame
-            0.3 wait-object Btn_BuyAmmo
+            # (from the menu) into the first level, buy a piece with the starting cash, then take a picture
+            {toTheLevel}0.3 wait-object Btn_BuyAmmo
             0.5 tap-object Btn_BuyAmmo
             0.6 move 360 700
             0.8 screenshot "{scripted}"
             """);
 
-        var (code, output) = WindowedApp.Run(Limit, "--data-dir", dir, "--input", script, "--frames", "420", "--screenshot", last, "--dump-scene", dump);
+        var (code, output) = WindowedApp.Run(Limit, [.. options, "--data-dir", dir, "--input", script, "--frames", "420", "--screenshot", last, "--dump-scene", dump]);
 
         Assert.True(code == 0, output);
         var log = File.ReadAllText(Path.Combine(dir, "log.txt"));
@@ -40,8 +60,13 @@ public class WindowedRunTests
             Assert.Contains(doc.RootElement.GetProperty("objects").EnumerateArray(),
                 o => o.GetProperty("name").GetString() == "Ammo_Type1" && o.GetProperty("activeInHierarchy").GetBoolean());
         }
+        return (log, Load(scripted), Load(last));
+    }
 
-        var image = ImageResult.FromMemory(File.ReadAllBytes(last), ColorComponents.RedGreenBlueAlpha);
+    private static ImageResult Load(string path) => ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
+
+    private static void AssertShowsTheBoardAndTheHud(ImageResult image)
+    {
         // The screenshot is the logical canvas, whatever size the window has.
         Assert.Equal(720, image.Width);
         Assert.Equal(1280, image.Height);
@@ -50,6 +75,9 @@ public class WindowedRunTests
         for (var i = 0; i < image.Data.Length; i += 4 * 97)
             distinct.Add(image.Data[i] << 16 | image.Data[i + 1] << 8 | image.Data[i + 2]);
         Assert.True(distinct.Count > 40, $"only {distinct.Count} colours: the frame looks blank");
+        // Opaque everywhere, as the window shows it: see-through widgets leave no holes in the picture.
+        for (var i = 3; i < image.Data.Length; i += 4)
+            Assert.True(image.Data[i] == 255, $"pixel {i / 4 % 720},{i / 4 / 720} has alpha {image.Data[i]}");
 
         using var level = new LevelView();
         // A board cell, found where the level's camera projects it, is lit and pale, unlike the field around it.
