@@ -225,6 +225,9 @@ internal sealed unsafe class RaylibRenderer : IFrameSystem, IDisposable
         try
         {
             SetLight(_queue.Light);
+            // Solid shapes write their colour as it is: blending them would read every pixel back for nothing.
+            // See-through texels need a transparent material.
+            Rlgl.DisableColorBlend();
             var batches = _queue.Batches;
             for (var i = 0; i < batches.Count; i++)
             {
@@ -233,6 +236,7 @@ internal sealed unsafe class RaylibRenderer : IFrameSystem, IDisposable
                     continue;
                 DrawInstances(b.Mesh, b.Detail, b.Material, b.Transforms, b.Count);
             }
+            Rlgl.EnableColorBlend();
             var transparent = _queue.Transparent;
             if (transparent.Length > 0)
             {
@@ -248,6 +252,7 @@ internal sealed unsafe class RaylibRenderer : IFrameSystem, IDisposable
         }
         finally
         {
+            Rlgl.EnableColorBlend();
             RaylibSpace.End3D();
         }
     }
