@@ -15,8 +15,9 @@ namespace Ammoforge.Benchmarks.Rendering;
 /// <summary>
 /// The busiest moment of the hardest world, drawn in a real window at 720 × 1280: the last world's level from
 /// the shipped content, its largest wave (30 enemies) on the field at once and never dying, three guns firing,
-/// a tier-one piece on every board cell and the stack full. Prints frame times (p50, p99), the frame rate they
-/// make, draw calls and bytes allocated per frame; <c>--screenshot FILE</c> saves the last frame.
+/// the level's own waves coming as well, a tier-one piece on every open board cell and the stack full. Prints
+/// frame times (p50, p99), the frame rate they make, draw calls and bytes allocated per frame;
+/// <c>--screenshot FILE</c> saves the last frame.
 /// <code>LIBGL_ALWAYS_SOFTWARE=1 xvfb-run -a -s "-screen 0 1280x1400x24" dotnet run -c Release --project bench/Benchmarks -- --level-stress</code>
 /// </summary>
 internal static class LevelRenderStress
