@@ -130,7 +130,7 @@ internal static class GameLauncher
             // A scene started directly gets the kit first; the start-up scene makes it itself and runs the start-up.
             game = GameBootstrap.Start(runtime, kitFile: options.KitFile,
                 createKit: run.Scene != StartUpScene.Name,
-                notifications: new LocalNotificationService(dataDir, log), loaded: content.GetAwaiter().GetResult(), sounds: sounds);
+                notifications: options.ReplayFile is null ? new LocalNotificationService(dataDir, log) : LocalNotificationService.InMemory(log), loaded: content.GetAwaiter().GetResult(), sounds: sounds);
         }
         catch (ContentException e)
         {

@@ -47,6 +47,9 @@ public class ReplayRunTests
         Assert.True(replayCode == 0, replayOutput);
         Assert.Equal(recorded, RunEnd(replayOutput));
         Assert.False(File.Exists(Path.Combine(replayDir, "prefs.db")), "a replay plays on a store in memory");
+        // The recorded run asked for its reminders; the replay asks again, but keeps them for itself.
+        Assert.True(File.Exists(Path.Combine(dir, "a", "notifications.json")));
+        Assert.False(File.Exists(Path.Combine(replayDir, "notifications.json")), "a replay writes no reminder file");
     }
 
     [XvfbFact]

@@ -29,9 +29,19 @@ public sealed class LocalNotificationService
         Load();
     }
 
-    public string DataDirectory { get; }
+    private LocalNotificationService(ILog log)
+    {
+        _log = log ?? throw new ArgumentNullException(nameof(log));
+        _pendingView = _pending.AsReadOnly();
+    }
 
-    public string FilePath { get; }
+    /// <summary>Requests kept and logged for this run only, no file read or written (a replay leaves the player's folder alone).</summary>
+    public static LocalNotificationService InMemory(ILog log) => new(log);
+
+    /// <summary>Where the requests are kept; null when they are kept in memory only.</summary>
+    public string? DataDirectory { get; }
+
+    public string? FilePath { get; }
 
     /// <summary>The requests still standing, in the order they were first scheduled.</summary>
     public IReadOnlyList<LocalNotification> Pending => _pendingView;
@@ -78,6 +88,8 @@ public sealed class LocalNotificationService
 
     private void Load()
     {
+        if (FilePath is null)
+            return;
         string json;
         try
         {
@@ -111,6 +123,8 @@ public sealed class LocalNotificationService
 
     private void MoveAside(string problem)
     {
+        if (FilePath is null || DataDirectory is null)
+            return;
         try
         {
             var aside = Path.Combine(DataDirectory, "notifications.damaged.json");
@@ -127,6 +141,8 @@ public sealed class LocalNotificationService
 
     private void Save()
     {
+        if (FilePath is null || DataDirectory is null)
+            return;
         try
         {
             Directory.CreateDirectory(DataDirectory);
