@@ -140,15 +140,9 @@ public sealed class RaylibHost : IDisposable
         var monitor = Raylib_cs.Raylib.GetCurrentMonitor();
         var mw = Raylib_cs.Raylib.GetMonitorWidth(monitor);
         var mh = Raylib_cs.Raylib.GetMonitorHeight(monitor);
-        if (mw <= 0 || mh <= 0)
+        if (WindowFit.ForMonitor(mw, mh) is not { } size)
             return;
-        var h = (int)(mh * 0.9f);
-        var w = h * 9 / 16;
-        if (w > mw * 0.95f)
-        {
-            w = (int)(mw * 0.95f);
-            h = w * 16 / 9;
-        }
+        var (w, h) = size;
         Raylib_cs.Raylib.SetWindowSize(w, h);
         Vector2 origin = Raylib_cs.Raylib.GetMonitorPosition(monitor);
         Raylib_cs.Raylib.SetWindowPosition((int)origin.X + (mw - w) / 2, (int)origin.Y + (mh - h) / 2);
