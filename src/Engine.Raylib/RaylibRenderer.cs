@@ -13,8 +13,8 @@ namespace Ammoforge.Engine.Raylib;
 /// <summary>
 /// Draws each frame into the 720 × 1280 canvas texture (3D scene, world texts, then UI) and shows the canvas
 /// letterboxed in the window, or straight into a window of exactly that size. Solid shapes are drawn one
-/// instanced call per mesh, detail and material. Screenshots save the canvas, so they are always 720 × 1280
-/// whatever the window's size.
+/// instanced call per mesh, detail and material. Screenshots are always 720 × 1280 whatever the window's size:
+/// the canvas, or the window itself when it is that size.
 /// </summary>
 internal sealed unsafe class RaylibRenderer : IFrameSystem, IDisposable
 {
@@ -82,8 +82,8 @@ internal sealed unsafe class RaylibRenderer : IFrameSystem, IDisposable
     {
         _queue.Build(_runtime);
         _lastUi = _presentation?.Ui.BuildForDrawing() ?? BuildOwnUi();
-        // A window the canvas's own size gets the frame drawn straight into it: the canvas's clear and its
-        // full-screen copy are a fifth of a software-rendered frame. Screenshots asked for in such a frame
+        // A window the canvas's own size gets the frame drawn straight into it: under a software renderer the
+        // canvas's clear and its full-window copy cost about 2 ms a frame. Screenshots asked for in such a frame
         // read the window's own pixels before they are shown.
         var direct = WindowIsCanvasSized();
         if (direct != _drawingDirect)
