@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Ammoforge.Benchmarks.Core;
 using Corvane;
 
 namespace Ammoforge.Benchmarks.Combat;
@@ -46,9 +47,9 @@ internal static class CombatStress
             times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         }
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        var p50 = Percentile(times, 0.5);
+        var p50 = FrameTimes.Percentile(times, 0.5);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  {crowd,5} enemies: p50 {p50:0.000} ms  p99 {Percentile(times, 0.99):0.000} ms  {p50 * 1000.0 / crowd:0.00} us per enemy  {bytes / (double)times.Count:0.0} bytes per frame"));
+            $"  {crowd,5} enemies: p50 {p50:0.000} ms  p99 {FrameTimes.Percentile(times, 0.99):0.000} ms  {p50 * 1000.0 / crowd:0.00} us per enemy  {bytes / (double)times.Count:0.0} bytes per frame"));
     }
 
     private static void Run(bool producingBoard, int speed)
@@ -81,8 +82,8 @@ internal static class CombatStress
             }
         }
         var c = CultureInfo.InvariantCulture;
-        double s50 = Percentile(sceneTimes, 0.5), s99 = Percentile(sceneTimes, 0.99);
-        double f50 = Percentile(flatTimes, 0.5), f99 = Percentile(flatTimes, 0.99);
+        double s50 = FrameTimes.Percentile(sceneTimes, 0.5), s99 = FrameTimes.Percentile(sceneTimes, 0.99);
+        double f50 = FrameTimes.Percentile(flatTimes, 0.5), f99 = FrameTimes.Percentile(flatTimes, 0.99);
         Console.WriteLine((producingBoard ? "Fed by a full producing board" : "Fed by spent bullets put straight back")
             + string.Create(c, $", game speed {speed}× ({scene.StepsPerFrame} simulation steps per drawn frame; budget 16.7 ms):"));
         Console.WriteLine(string.Create(c, $"Combat stress: {CombatStressScene.EnemyCount} enemies, {PoolingManager.Instance.ActiveEnemies.Count} active, 3 guns, stack {scene.Stacked}"));
@@ -92,12 +93,5 @@ internal static class CombatStress
         Console.WriteLine(string.Create(c, $"  allocated     : {bytes / (double)(Rounds * FramesPerRound):0.0} bytes per frame"));
         Console.WriteLine(string.Create(c, $"  level state at the end: {GameManager.Instance.m_GameState}"));
         Console.WriteLine(string.Create(c, $"  bullets put back in the measured frames: {scene.Fired - firedBefore}; pieces producing: {GameHandler.Instance.EligibleAmmosList.Count}"));
-    }
-
-    private static double Percentile(List<double> values, double p)
-    {
-        var sorted = values.ToArray();
-        Array.Sort(sorted);
-        return sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
     }
 }

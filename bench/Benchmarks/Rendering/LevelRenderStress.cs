@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
+using Ammoforge.Benchmarks.Core;
 using Ammoforge.Benchmarks.Combat;
 using Ammoforge.Engine;
 using Ammoforge.Engine.Logging;
 using Ammoforge.Engine.Persistence;
-using Ammoforge.Engine.Raylib;
 using Ammoforge.Engine.Rendering;
 using Ammoforge.Game;
 using Ammoforge.Game.Scenes;
@@ -32,14 +32,9 @@ internal static class LevelRenderStress
     public static int Run(string? screenshot)
     {
         var log = new MemoryLog();
-        using var host = RaylibHost.TryOpen(log, out var problem, LogicalScreen.Width, LogicalScreen.Height);
+        using var host = StressWindow.Open(log);
         if (host is null)
-        {
-            Console.Error.WriteLine("Cannot open a window: " + problem);
             return 1;
-        }
-        // Measure drawing, not the frame cap.
-        Raylib_cs.Raylib.SetTargetFPS(0);
         var prefs = new MemoryPreferenceStore();
         using var runtime = new EngineRuntime(new EngineRuntimeOptions { Log = log, Prefs = prefs, Seed = 3 });
         host.Install(runtime, GameBootstrap.ShippedFontFile);
@@ -70,12 +65,12 @@ internal static class LevelRenderStress
             host.SaveScreenshot(screenshot);
         var floor = PresentOnly();
 
-        var p50 = Percentile(times, 0.5);
-        var p99 = Percentile(times, 0.99);
+        var p50 = FrameTimes.Percentile(times, 0.5);
+        var p99 = FrameTimes.Percentile(times, 0.99);
         var c = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Create(c, $"Level stress: world {World + 1}, {PoolingManager.Instance.ActiveEnemies.Count} enemies, {GameHandler.Instance.EligibleAmmosList.Count} pieces producing, {LogicalScreen.Width}x{LogicalScreen.Height}, {Frames} frames"));
         Console.WriteLine(string.Create(c, $"  frame           : p50 {p50:0.00} ms ({1000.0 / p50:0} fps)  p99 {p99:0.00} ms ({1000.0 / p99:0} fps)"));
-        Console.WriteLine(string.Create(c, $"  bare present    : p50 {Percentile(floor, 0.5):0.00} ms ({1000.0 / Percentile(floor, 0.5):0} fps): an empty picture cleared and shown, the floor of any frame here"));
+        Console.WriteLine(string.Create(c, $"  bare present    : p50 {FrameTimes.Percentile(floor, 0.5):0.00} ms ({1000.0 / FrameTimes.Percentile(floor, 0.5):0} fps): an empty picture cleared and shown, the floor of any frame here"));
         Console.WriteLine(string.Create(c, $"  draw calls/frame: {host.MeshDrawCalls} mesh (instanced), {host.UiCommands} UI commands"));
         Console.WriteLine(string.Create(c, $"  allocated/frame : {bytes / (double)Frames:0.0} bytes; gen-0 collections: {collections}"));
         return 0;
@@ -121,12 +116,5 @@ internal static class LevelRenderStress
     {
         runtime.Step(FrameTime);
         BusyLevel.WalkInAgain(enemies, FieldLength);
-    }
-
-    private static double Percentile(List<double> values, double p)
-    {
-        var sorted = values.ToArray();
-        Array.Sort(sorted);
-        return sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
     }
 }

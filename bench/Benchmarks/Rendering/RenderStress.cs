@@ -1,11 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Ammoforge.Benchmarks.Core;
 using Ammoforge.Engine;
 using Ammoforge.Engine.Graphics;
 using Ammoforge.Engine.Logging;
 using Ammoforge.Engine.Mathematics;
-using Ammoforge.Engine.Raylib;
 using Ammoforge.Engine.Rendering;
 using Ammoforge.Engine.UI;
 using Image = Ammoforge.Engine.UI.Image;
@@ -34,14 +34,9 @@ internal static class RenderStress
     public static int Run()
     {
         var log = new MemoryLog();
-        using var host = RaylibHost.TryOpen(log, out var problem, LogicalScreen.Width, LogicalScreen.Height);
+        using var host = StressWindow.Open(log);
         if (host is null)
-        {
-            Console.Error.WriteLine("Cannot open a window: " + problem);
             return 1;
-        }
-        // Measure drawing, not the frame cap.
-        Raylib_cs.Raylib.SetTargetFPS(0);
         using var runtime = new EngineRuntime(new EngineRuntimeOptions { Log = log, Seed = 1 });
         host.Install(runtime);
         var scene = BuildScene(runtime);
@@ -82,10 +77,10 @@ internal static class RenderStress
         }
         bare.Dispose();
 
-        var e50 = Percentile(engineTimes, 0.5);
-        var e99 = Percentile(engineTimes, 0.99);
-        var b50 = Percentile(bareTimes, 0.5);
-        var b99 = Percentile(bareTimes, 0.99);
+        var e50 = FrameTimes.Percentile(engineTimes, 0.5);
+        var e99 = FrameTimes.Percentile(engineTimes, 0.99);
+        var b50 = FrameTimes.Percentile(bareTimes, 0.5);
+        var b99 = FrameTimes.Percentile(bareTimes, 0.99);
         var c = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Create(c, $"Render stress: {Shapes} primitives, {Widgets} UI widgets, {LogicalScreen.Width}x{LogicalScreen.Height}, {engineTimes.Count} frames each"));
         Console.WriteLine(string.Create(c, $"  engine renderer : p50 {e50:0.00} ms  p99 {e99:0.00} ms"));
@@ -94,13 +89,6 @@ internal static class RenderStress
         Console.WriteLine(string.Create(c, $"  draw calls/frame: {meshCalls} mesh (instanced), {uiCommands} UI commands (batched by Raylib); bare loop {bare.MeshCalls} mesh"));
         Console.WriteLine(string.Create(c, $"  allocated/frame : {engineBytes / (double)engineFrames:0.0} bytes (engine frame: input, UI, renderer); per round of {FramesPerRound} frames: {string.Join(", ", perRound)} bytes"));
         return 0;
-    }
-
-    private static double Percentile(List<double> values, double p)
-    {
-        var sorted = values.ToArray();
-        Array.Sort(sorted);
-        return sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
     }
 
     /// <summary>The same content as plain arrays, for the bare loop.</summary>
