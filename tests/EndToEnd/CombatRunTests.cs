@@ -1,10 +1,5 @@
 using System.Text.Json;
-using System.Numerics;
 using Ammoforge.EndToEnd.Support;
-using Ammoforge.Engine;
-using Ammoforge.Engine.Mathematics;
-using Ammoforge.Engine.Rendering;
-using Ammoforge.Game.Scenes.Level;
 using Ammoforge.Engine.Logging;
 using Ammoforge.Engine.Persistence;
 
@@ -21,35 +16,6 @@ public class CombatRunTests
         store.SetInt("WorldNo", world);
         store.Flush();
         (store as IDisposable)?.Dispose();
-    }
-
-    private static string Line(double time, string action) => FormattableString.Invariant($"{time:0.000} {action}");
-
-    private static Vector3 Cell(int x, int y) => new(x * LevelLayout.CellSpacing + LevelLayout.FirstCell.X, LevelLayout.FirstCell.Y, y * LevelLayout.CellSpacing + LevelLayout.FirstCell.Z);
-
-    private static Vector3 MergePoint(int i) => new(LevelLayout.MergePointX[i], 0.95f, LevelLayout.MergePointZ);
-
-    /// <summary>
-    /// Press on what stands at <paramref name="from"/>, move the finger to <paramref name="to"/> in even steps,
-    /// hold it there until the piece has caught up, release: pixel lines, as the level's camera shows the points.
-    /// </summary>
-    private static IEnumerable<string> Carry(double time, Vector3 from, Vector3 to)
-    {
-        using var rt = new EngineRuntime(new EngineRuntimeOptions { Log = new NullLog() });
-        var go = rt.CreateObject("Main Camera");
-        go.Transform.Position = LevelLayout.CameraPosition;
-        go.Transform.Rotation = Rotation.LookRotation(LevelLayout.CameraLookAt - LevelLayout.CameraPosition);
-        var camera = go.AddComponent<Camera>();
-        camera.FieldOfView = LevelLayout.CameraFieldOfView;
-        var a = camera.WorldToScreenPoint(from);
-        var b = camera.WorldToScreenPoint(to);
-        yield return Line(time, FormattableString.Invariant($"down {a.X:0} {a.Y:0}"));
-        for (var i = 1; i <= 12; i++)
-        {
-            var p = Vector3.Lerp(a, b, i / 12f);
-            yield return Line(time + 0.05 + i * 0.03, FormattableString.Invariant($"move {p.X:0} {p.Y:0}"));
-        }
-        yield return Line(time + 1.0, FormattableString.Invariant($"up {b.X:0} {b.Y:0}"));
     }
 
     private static List<JsonElement> Objects(JsonDocument doc) => doc.RootElement.GetProperty("objects").EnumerateArray().ToList();
@@ -94,10 +60,12 @@ public class CombatRunTests
         // two rows of four: T 5, T 4, T 3, T 2 and above them T 11, T 10, T 9, T 8.
         var lines = new List<string> { "# build producers on the chain from the corner cell" };
         var t = QuickAds.FirstVideoAt;
+        var (rt, camera) = LevelScript.LevelCamera();
+        using var _ = rt;
         foreach (var cell in new[] { 5, 4, 3, 2, 11, 10, 9, 8 })
         {
             lines.AddRange(QuickAds.Watch(t));
-            lines.AddRange(Carry(t + QuickAds.CloseAfter + 0.7, MergePoint(0), Cell(cell % 6, cell / 6)));
+            lines.AddRange(LevelScript.Carry(camera, t + QuickAds.CloseAfter + 0.7, LevelScript.MergePoint(0), LevelScript.Cell(cell), releaseAfter: 1.0));
             t += 3.6;
         }
         File.WriteAllLines(script, lines);

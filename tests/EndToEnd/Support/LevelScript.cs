@@ -17,8 +17,8 @@ internal static class LevelScript
 
     public static Vector3 MergePoint(int i) => new(LevelLayout.MergePointX[i], 0.95f, LevelLayout.MergePointZ);
 
-    /// <summary>Presses on a piece, moves the finger to a cell in even steps, holds until the piece follows, releases.</summary>
-    public static IEnumerable<string> Carry(Camera camera, double time, Vector3 from, Vector3 to)
+    /// <summary>Presses on a piece, moves the finger to a cell in even steps, holds until the piece follows, releases <paramref name="releaseAfter"/> seconds after the press.</summary>
+    public static IEnumerable<string> Carry(Camera camera, double time, Vector3 from, Vector3 to, double releaseAfter = 0.9)
     {
         var a = camera.WorldToScreenPoint(from);
         var b = camera.WorldToScreenPoint(to);
@@ -28,7 +28,7 @@ internal static class LevelScript
             var p = Vector3.Lerp(a, b, i / 12f);
             yield return Line(time + 0.05 + i * 0.03, FormattableString.Invariant($"move {p.X:0} {p.Y:0}"));
         }
-        yield return Line(time + 0.9, FormattableString.Invariant($"up {b.X:0} {b.Y:0}"));
+        yield return Line(time + releaseAfter, FormattableString.Invariant($"up {b.X:0} {b.Y:0}"));
     }
 
     /// <summary>The level's camera, to turn board points into the pixels a player would press.</summary>
